@@ -1,0 +1,6 @@
+namespace Twinforge.Platform.Diagnostics;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}

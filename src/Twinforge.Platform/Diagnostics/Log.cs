@@ -1,0 +1,25 @@
+namespace Twinforge.Platform.Diagnostics;
+
+/// <summary>The engine's debug log: three levels, any number of sinks.</summary>
+public sealed class Log
+{
+    private readonly List<ILogSink> _sinks = [];
+
+    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+
+    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+
+    public void Info(string message) => Write(LogLevel.Information, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        for (int i = 0; i < _sinks.Count; i++)
+        {
+            _sinks[i].Write(level, message);
+        }
+    }
+}
