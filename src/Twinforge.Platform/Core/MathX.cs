@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Twinforge.Platform.Core;
+
+/// <summary>Small math helpers in the engine's conventions: degrees, Euler order Z then X then Y.</summary>
+public static class MathX
+{
+    public const float Deg2Rad = MathF.PI / 180f;
+    public const float Rad2Deg = 180f / MathF.PI;
+
+    public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
+
+    public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
+
+    public static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+
+    public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
+
+    /// <summary>Rotation from Euler angles in degrees, applied about Z, then X, then Y.</summary>
+    public static Quaternion Euler(float x, float y, float z) =>
+        Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
+
+    public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
+
+    /// <summary>Euler angles in degrees, each in [0, 360), such that <see cref="Euler(Vector3)"/> gives the rotation back.</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        float x = q.X, y = q.Y, z = q.Z, w = q.W;
+        float sinPitch = 2f * ((w * x) - (y * z));
+        float pitch, yaw, roll;
+        if (MathF.Abs(sinPitch) >= 0.99999f)
+        {
+            // Gimbal lock: fold the roll into the yaw.
+            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
+            yaw = MathF.Atan2(-2f * ((x * z) - (w * y)), 1f - (2f * ((y * y) + (z * z))));
+            roll = 0f;
+        }
+        else
+        {
+            pitch = MathF.Asin(sinPitch);
+            yaw = MathF.Atan2(2f * ((x * z) + (w * y)), 1f - (2f * ((x * x) + (y * y))));
+            roll = MathF.Atan2(2f * ((x * y) + (w * z)), 1f - (2f * ((x * x) + (z * z))));
+        }
+
+        return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
+    }
+
+    public static float Wrap360(float degrees)
+    {
+        float r = degrees % 360f;
+        if (r < 0f)
+        {
+            r += 360f;
+        }
+
+        return r >= 360f ? 0f : r;
+    }
+
+    /// <summary>Normalises a rotation; one that cannot be normalised (all zero, NaN) becomes the identity.</summary>
+    public static Quaternion SafeNormalize(Quaternion q)
+    {
+        float lengthSquared = q.LengthSquared();
+        if (!(lengthSquared > 1e-12f) || float.IsInfinity(lengthSquared))
+        {
+            return Quaternion.Identity;
+        }
+
+        return Math.Abs(lengthSquared - 1f) < 1e-6f ? q : Quaternion.Normalize(q);
+    }
+
+    public static Vector3 Forward(Quaternion q) => Vector3.Transform(Vector3.UnitZ, q);
+}

@@ -1,0 +1,235 @@
+namespace Twinforge.Platform.Core;
+
+/// <summary>An object of the scene: a name, a tag, an active flag, a transform and components.</summary>
+public sealed class SceneObject
+{
+    public const string DefaultTag = "Untagged";
+
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    internal SceneObject(Engine engine, string name, int id)
+    {
+        Engine = engine;
+        Name = name;
+        Id = id;
+        Transform = new Transform(this);
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>Stable identity for the object's whole life, unique within its engine.</summary>
+    public int Id { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = DefaultTag;
+
+    public Transform Transform { get; }
+
+    public SceneObject? Parent => Transform.Parent?.SceneObject;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    /// <summary>True once destroyed at the end of a frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True from the moment a destroy is asked for; such an object takes part in no further contact.</summary>
+    public bool IsDestroying { get; internal set; }
+
+    public bool SurvivesSceneLoads { get; internal set; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Set while a template builds the object: nothing of it is live yet.</summary>
+    internal bool Suspended { get; set; }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public T AddComponent<T>()
+        where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches a component whose fields are already set, so its creation step sees them.</summary>
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        ObjectDisposedException.ThrowIf(IsDestroyed, this);
+        component.Attach(this);
+        _components.Add(component);
+        Engine.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T t && !_components[i].IsDestroyed)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T t && !_components[i].IsDestroyed)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    /// <summary>The first component of type T on this object or below it, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && !Suspended)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>All components of type T on this object and below, in hierarchy order.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && !Suspended)
+        {
+            return;
+        }
+
+        GetComponents(results);
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var o = this; o is not null; o = o.Parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed)
+        {
+            return;
+        }
+
+        _activeSelf = active;
+        RefreshActive();
+    }
+
+    public void Destroy() => Engine.Destroy(this);
+
+    public void MarkSurviveSceneLoads() => Engine.MarkSurviveSceneLoads(this);
+
+    public override string ToString() => $"{Name}#{Id}";
+
+    internal void SetActiveSelfQuiet(bool active) => _activeSelf = active;
+
+    internal void OnParentChanged(bool wasActive)
+    {
+        if (wasActive != ComputeActive())
+        {
+            RefreshActive();
+        }
+    }
+
+    internal void RefreshActive()
+    {
+        bool now = ComputeActive();
+        if (now == _activeInHierarchy)
+        {
+            // Children may still differ when their own flags changed while suspended.
+            if (now)
+            {
+                for (int i = 0; i < Transform.ChildCount; i++)
+                {
+                    Transform.GetChild(i).SceneObject.RefreshActive();
+                }
+            }
+
+            return;
+        }
+
+        _activeInHierarchy = now;
+        if (now)
+        {
+            for (int i = 0; i < _components.Count; i++)
+            {
+                Engine.OnComponentActivated(_components[i]);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < _components.Count; i++)
+            {
+                Engine.OnComponentDeactivated(_components[i]);
+            }
+        }
+
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.RefreshActive();
+        }
+    }
+
+    internal List<Component> ComponentList => _components;
+
+    private bool ComputeActive()
+    {
+        if (!_activeSelf || Suspended || IsDestroyed)
+        {
+            return false;
+        }
+
+        var parent = Parent;
+        return parent is null || parent._activeInHierarchy;
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+
+namespace Twinforge.Platform.Core;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent. World values are
+/// cached and recomputed lazily after a change anywhere above.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = [];
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+
+    private bool _worldDirty = true;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+    }
+
+    public SceneObject SceneObject { get; }
+
+    public Transform? Parent => _parent;
+
+    public int ChildCount => _children.Count;
+
+    /// <summary>Bumped on every change of this transform or one above it; lets readers skip unchanged work.</summary>
+    public int Version { get; private set; }
+
+    public Transform GetChild(int index) => _children[index];
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null)
+            {
+                t = t._parent;
+            }
+
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = MathX.SafeNormalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathX.ToEuler(_localRotation);
+        set => LocalRotation = MathX.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            UpdateWorld();
+            return _worldPosition;
+        }
+        set
+        {
+            if (_parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            LocalPosition = _parent.InverseTransformPoint(value);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            UpdateWorld();
+            return _worldRotation;
+        }
+        set
+        {
+            var q = MathX.SafeNormalize(value);
+            LocalRotation = _parent is null ? q : Quaternion.Inverse(_parent.Rotation) * q;
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathX.ToEuler(Rotation);
+        set => Rotation = MathX.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring the skew that rotated parents would add.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            UpdateWorld();
+            return _lossyScale;
+        }
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        UpdateWorld();
+        return _worldPosition + Vector3.Transform(local * _lossyScale, _worldRotation);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        UpdateWorld();
+        var local = Vector3.Transform(world - _worldPosition, Quaternion.Inverse(_worldRotation));
+        return new Vector3(SafeDivide(local.X, _lossyScale.X), SafeDivide(local.Y, _lossyScale.Y), SafeDivide(local.Z, _lossyScale.Z));
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>Moves along the object's own axes.</summary>
+    public void Translate(Vector3 localOffset) => Position += Vector3.Transform(localOffset, Rotation);
+
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathX.Euler(eulerDegrees);
+
+    public void SetParent(Transform? parent, bool keepWorldPose = true)
+    {
+        if (parent == _parent)
+        {
+            return;
+        }
+
+        for (var p = parent; p is not null; p = p._parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"Cannot parent '{SceneObject.Name}' under its own descendant '{parent!.SceneObject.Name}'.");
+            }
+        }
+
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        var lossy = LossyScale;
+
+        bool wasActive = SceneObject.ActiveInHierarchy;
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+
+        if (keepWorldPose)
+        {
+            if (parent is null)
+            {
+                _localPosition = worldPosition;
+                _localRotation = worldRotation;
+                _localScale = lossy;
+            }
+            else
+            {
+                _localPosition = parent.InverseTransformPoint(worldPosition);
+                _localRotation = MathX.SafeNormalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
+                var ps = parent.LossyScale;
+                _localScale = new Vector3(SafeDivide(lossy.X, ps.X), SafeDivide(lossy.Y, ps.Y), SafeDivide(lossy.Z, ps.Z));
+            }
+        }
+
+        MarkDirty();
+        SceneObject.OnParentChanged(wasActive);
+    }
+
+    public Transform? Find(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.SceneObject.Name == name)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    public int GetSiblingIndex() => _parent is null ? 0 : _parent._children.IndexOf(this);
+
+    internal void DetachFromParentForDestroy()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+
+    private void MarkDirty()
+    {
+        Version++;
+        _worldDirty = true;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkDirty();
+        }
+    }
+
+    private void UpdateWorld()
+    {
+        if (!_worldDirty)
+        {
+            return;
+        }
+
+        if (_parent is null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _parent.UpdateWorld();
+            _worldRotation = MathX.SafeNormalize(_parent._worldRotation * _localRotation);
+            _lossyScale = _parent._lossyScale * _localScale;
+            _worldPosition = _parent._worldPosition + Vector3.Transform(_localPosition * _parent._lossyScale, _parent._worldRotation);
+        }
+
+        _worldDirty = false;
+    }
+
+    private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
+}

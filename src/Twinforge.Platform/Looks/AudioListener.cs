@@ -1,0 +1,8 @@
+using Twinforge.Platform.Core;
+
+namespace Twinforge.Platform.Looks;
+
+/// <summary>The ears of the scene; disabling it mutes all game sound.</summary>
+public sealed class AudioListener : Component
+{
+}

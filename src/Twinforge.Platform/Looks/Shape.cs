@@ -1,0 +1,11 @@
+namespace Twinforge.Platform.Looks;
+
+public enum Shape
+{
+    Box,
+    Sphere,
+    Cylinder,
+    Plane,
+    Capsule,
+    Cone,
+}

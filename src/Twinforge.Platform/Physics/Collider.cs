@@ -1,0 +1,104 @@
+using System.Numerics;
+using Twinforge.Platform.Core;
+
+namespace Twinforge.Platform.Physics;
+
+/// <summary>
+/// A box trigger volume in the object's local frame. Pairs with at least one side on a body
+/// produce enter, stay and leave notifications on both objects.
+/// </summary>
+public sealed class Collider : Component
+{
+    private int _cachedVersion = -1;
+    private Vector3 _cachedCenter;
+    private Vector3 _cachedSize;
+
+    public Vector3 Center
+    {
+        get => _cachedCenter;
+        set
+        {
+            _cachedCenter = value;
+            _cachedVersion = -1;
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => _cachedSize;
+        set
+        {
+            _cachedSize = value;
+            _cachedVersion = -1;
+        }
+    }
+
+    public Collider()
+    {
+        _cachedSize = Vector3.One;
+    }
+
+    /// <summary>The body this volume moves with: on its own object or the nearest one above.</summary>
+    public Body? AttachedBody { get; private set; }
+
+    internal int PhysicsIndex { get; set; } = -1;
+
+    internal int Serial { get; set; }
+
+    internal Vector3 Min { get; private set; }
+
+    internal Vector3 Max { get; private set; }
+
+    /// <summary>True while the volume takes part in contact: enabled, shown and not being destroyed.</summary>
+    public bool IsLive => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroying;
+
+    public T? GetOtherComponent<T>()
+        where T : class => SceneObject.GetComponent<T>();
+
+    /// <summary>World-space bounds of the box (the rotated box's enclosing axis-aligned box).</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            RefreshBounds();
+            return (Min, Max);
+        }
+    }
+
+    protected internal override void OnCreate()
+    {
+        AttachedBody = SceneObject.GetComponentInParent<Body>();
+        Engine.Physics.Register(this);
+    }
+
+    protected internal override void OnDestroyed() => Engine.Physics.Unregister(this);
+
+    internal void RefreshAttachedBody() => AttachedBody = SceneObject.GetComponentInParent<Body>();
+
+    internal void RefreshBounds()
+    {
+        // The version changes when anything above the transform moves too.
+        var t = Transform;
+        if (t.Version == _cachedVersion && _cachedVersion != -1)
+        {
+            return;
+        }
+
+        var scale = t.LossyScale;
+        var half = new Vector3(MathF.Abs(_cachedSize.X * scale.X), MathF.Abs(_cachedSize.Y * scale.Y), MathF.Abs(_cachedSize.Z * scale.Z)) * 0.5f;
+        var center = t.TransformPoint(_cachedCenter);
+        var r = t.Rotation;
+        if (r != Quaternion.Identity)
+        {
+            var m = Matrix4x4.CreateFromQuaternion(r);
+            half = new Vector3(
+                (MathF.Abs(m.M11) * half.X) + (MathF.Abs(m.M21) * half.Y) + (MathF.Abs(m.M31) * half.Z),
+                (MathF.Abs(m.M12) * half.X) + (MathF.Abs(m.M22) * half.Y) + (MathF.Abs(m.M32) * half.Z),
+                (MathF.Abs(m.M13) * half.X) + (MathF.Abs(m.M23) * half.Y) + (MathF.Abs(m.M33) * half.Z));
+        }
+
+        Min = center - half;
+        Max = center + half;
+        _cachedVersion = t.Version;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Twinforge.Platform.Ui;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial,
+}

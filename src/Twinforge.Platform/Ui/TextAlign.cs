@@ -1,0 +1,8 @@
+namespace Twinforge.Platform.Ui;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
