@@ -1,0 +1,9 @@
+namespace Twinforge.Game;
+
+/// <summary>A local pose of the camera under its rig.</summary>
+public sealed class CameraPoseConfig
+{
+    public float[] Position { get; init; } = [0f, 9f, -11f];
+
+    public float[] EulerAngles { get; init; } = [28f, 0f, 0f];
+}

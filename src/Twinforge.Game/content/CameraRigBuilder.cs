@@ -1,0 +1,40 @@
+using System.Numerics;
+using Twinforge.Platform.Core;
+
+namespace Twinforge.Game;
+
+/// <summary>Gives the camera rig its four pose markers and its camera manager.</summary>
+public static class CameraRigBuilder
+{
+    /// <summary>
+    /// Adds the pose markers under the rig (the idle pose is where the camera stands now) and
+    /// returns the manager to attach, following the target.
+    /// </summary>
+    public static EX_CameraManager Manager(Engine engine, SceneObject rig, SceneObject camera, CameraRigConfig config, SceneObject target)
+    {
+        rig.Transform.Position = target.Transform.Position;
+        var idle = Marker(engine, rig, "CamIdle", camera.Transform.LocalPosition, camera.Transform.LocalEulerAngles);
+        var hammer = Marker(engine, rig, "CamHammer", Vector3Of(config.HammerPose.Position), Vector3Of(config.HammerPose.EulerAngles));
+        var gun = Marker(engine, rig, "CamGun", Vector3Of(config.GunPose.Position), Vector3Of(config.GunPose.EulerAngles));
+        var finish = Marker(engine, rig, "CamFinish", Vector3Of(config.FinishPose.Position), Vector3Of(config.FinishPose.EulerAngles));
+        return new EX_CameraManager
+        {
+            CameraParent = rig,
+            Camera = camera,
+            target = target,
+            smoothedSpeed = config.SmoothedSpeed,
+            CameraPositions = [idle, hammer, gun, finish],
+            Clamp = config.Clamp,
+        };
+    }
+
+    private static SceneObject Marker(Engine engine, SceneObject rig, string name, Vector3 position, Vector3 euler)
+    {
+        var marker = engine.CreateObject(name, rig.Transform);
+        marker.Transform.LocalPosition = position;
+        marker.Transform.LocalEulerAngles = euler;
+        return marker;
+    }
+
+    private static Vector3 Vector3Of(float[] v) => v.Length == 3 ? new Vector3(v[0], v[1], v[2]) : Vector3.Zero;
+}

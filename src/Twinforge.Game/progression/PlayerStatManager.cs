@@ -1,0 +1,183 @@
+namespace Twinforge.Game;
+
+/// <summary>
+/// Works out the six weapon statistics and both weapons' years from bases, bought upgrade
+/// levels, this run's gains and the designer curves. Nothing is cached: every read recomputes,
+/// so a purchase or a store override shows at once.
+/// </summary>
+public sealed class PlayerStatManager : Singleton<PlayerStatManager>
+{
+    public const string GunDamageID = "GunDamage";
+    public const string HammerDamageID = "HammerDamage";
+    public const string HammerSizeID = "HammerSize";
+
+    public const int LastGunYearIndex = 5;
+    public const int LastHammerYearIndex = 7;
+    public const float MaxUpgradePart = 1500f;
+    public const float MaxProgress = 2000f;
+
+    /// <summary>2^31: the largest 32-bit signed integer as a float.</summary>
+    public const float MaxStat = 2147483648f;
+
+    public int YearEvolveCount;
+    public int EvolveRate = 10;
+    public int CalenderEarn;
+    public Curve GunDamageCurve = Curve.Empty;
+    public float GateGunDamageValue;
+    public Curve GunFireRateCurve = Curve.Empty;
+    public float GateGunFireRateValue;
+    public Curve GunRangeCurve = Curve.Empty;
+    public float GateGunRangeValue;
+    public Curve HammerDamageCurve = Curve.Empty;
+    public float GateHammerDamageValue;
+    public Curve HammerRateCurve = Curve.Empty;
+    public float GateHammerRateValue;
+    public Curve HammerSizeCurve = Curve.Empty;
+    public float GateHammerSizeValue;
+    public int CollectedHammerYear;
+    public int CollectedGunYear;
+    public int startGunLevel;
+    public int startHammerLevel;
+
+    private readonly UpgradeReader _upgrades = new();
+
+    public float BulletDamage => Clamp(PlayerGunDamage, BaseDamage, MaxStat) + (GunYearIndex - startGunLevel);
+
+    public float BulletRate => Clamp(PlayerGunFireRate, BaseRate, MaxStat);
+
+    public float BulletRange => Clamp(PlayerGunRange, BaseRange, MaxStat);
+
+    public float HammerDamage => Clamp(PlayerHammerDamage, BaseHammerDamage, MaxStat) + (HammerYearIndex - startHammerLevel);
+
+    public float HammerRate => Clamp(PlayerHammerRate, BaseHammerRate, MaxStat);
+
+    public float HammerSize => Clamp(PlayerHammerSize, BaseHammerSize, MaxStat);
+
+    public float CurrentGunDamage => Clamp(DamageIncValue + GateGunDamageValue, 0f, MaxProgress);
+
+    // The gun damage upgrade drives fire rate too.
+    public float CurrentGunFireRate => Clamp(DamageIncValue + GateGunFireRateValue, 0f, MaxProgress);
+
+    public float CurrentGunRange => Clamp(GateGunRangeValue, 0f, MaxProgress);
+
+    public float CurrentHammerDamage => Clamp(HammerDamageIncValue + GateHammerDamageValue, 0f, MaxProgress);
+
+    // The hammer damage upgrade drives hammer rate too.
+    public float CurrentHammerRate => Clamp(HammerDamageIncValue + GateHammerRateValue, 0f, MaxProgress);
+
+    public float CurrentHammerSize => Clamp(HammerSizeIncValue + GateHammerSizeValue, 0f, MaxProgress);
+
+    /// <summary>Bars: each damage upgrade level is one, and collected years count in whole bars.</summary>
+    public int GunYear => _upgrades.Level(GunDamageID) + Divide(CollectedGunYear, EvolveSingleBar);
+
+    public int HammerYear => _upgrades.Level(HammerDamageID) + Divide(CollectedHammerYear, EvolveSingleBar);
+
+    public int GunYearIndex => Math.Clamp(Divide(GunYear, EvolveRate), 0, LastGunYearIndex);
+
+    public int HammerYearIndex => Math.Clamp(Divide(HammerYear, EvolveRate), 0, LastHammerYearIndex);
+
+    /// <summary>Years, with each upgrade level worth one bar of years.</summary>
+    public float currentGunYear => unchecked(CollectedGunYear + (EvolveSingleBar * _upgrades.Level(GunDamageID)));
+
+    public float currentHammerYear => unchecked(CollectedHammerYear + (EvolveSingleBar * _upgrades.Level(HammerDamageID)));
+
+    public int EvolveSingleBar => Divide(YearEvolveCount, EvolveRate);
+
+    private float DamageIncValue => UpgradePart(GunDamageID);
+
+    private float HammerDamageIncValue => UpgradePart(HammerDamageID);
+
+    private float HammerSizeIncValue => UpgradePart(HammerSizeID);
+
+    private float PlayerGunDamage => BaseDamage + GunDamageCurve.Evaluate(CurrentGunDamage);
+
+    private float PlayerGunFireRate => BaseRate + GunFireRateCurve.Evaluate(CurrentGunFireRate);
+
+    private float PlayerGunRange => BaseRange + GunRangeCurve.Evaluate(CurrentGunRange);
+
+    private float PlayerHammerDamage => BaseHammerDamage + HammerDamageCurve.Evaluate(CurrentHammerDamage);
+
+    private float PlayerHammerRate => BaseHammerRate + HammerRateCurve.Evaluate(CurrentHammerRate);
+
+    private float PlayerHammerSize => BaseHammerSize + HammerSizeCurve.Evaluate(CurrentHammerSize);
+
+    private float BaseDamage => Engine.Store.GetFloat(SaveKeys.BaseDamage, Singleton<DPManager>.Instance.BaseDamage);
+
+    private float BaseRate => Engine.Store.GetFloat(SaveKeys.BaseRate, Singleton<DPManager>.Instance.BaseFireRate);
+
+    private float BaseRange => Engine.Store.GetFloat(SaveKeys.BaseRange, Singleton<DPManager>.Instance.BaseRange);
+
+    private float BaseHammerDamage => Engine.Store.GetFloat(SaveKeys.BaseHammerDamage, Singleton<DPManager>.Instance.BaseHammerDamage);
+
+    private float BaseHammerRate => Engine.Store.GetFloat(SaveKeys.BaseHammerRate, Singleton<DPManager>.Instance.BaseHammerRate);
+
+    private float BaseHammerSize => Engine.Store.GetFloat(SaveKeys.BaseHammerSize, Singleton<DPManager>.Instance.BaseHammerSize);
+
+    /// <summary>Adds a gain from a gate, a stat key or a calendar, then refreshes the character.</summary>
+    public void SetGateValue(string StatID, float GateValue, bool triple)
+    {
+        float multiplier = Engine.Store.GetFloat(SaveKeys.GateMultiplier, Singleton<DPManager>.Instance.GateEarnMultiplier);
+        float maxEarn = Engine.Store.GetFloat(SaveKeys.GateMaxEarn, Singleton<DPManager>.Instance.GateMaxEarn);
+        float earned = Clamp(multiplier * GateValue, 0f, maxEarn);
+
+        // A gain that is not a number would poison every later read.
+        if (float.IsNaN(earned))
+        {
+            earned = 0f;
+        }
+
+        switch (StatID)
+        {
+            case "GunYear":
+                CollectedGunYear += triple ? 3 : 1;
+                break;
+            case "HammerYear":
+                CollectedHammerYear += CalenderEarn;
+                break;
+            case "GunDamage":
+                GateGunDamageValue += earned;
+                break;
+            case "GunFireRate":
+                GateGunFireRateValue += earned;
+                break;
+            case "GunRange":
+                GateGunRangeValue += earned;
+                break;
+            case "HammerDamage":
+                GateHammerDamageValue += earned;
+                break;
+            case "HammerRate":
+                GateHammerRateValue += earned;
+                break;
+            case "HammerSize":
+                GateHammerSizeValue += earned;
+                break;
+        }
+
+        var player = Singleton<EX_GameManager>.Instance.player;
+        if (player is null)
+        {
+            return;
+        }
+
+        player.SetCanvas();
+        player.SetHammer(false);
+        player.SetGun(false);
+    }
+
+    /// <summary>Integer quotient truncated toward zero; a divisor of 0 gives 0.</summary>
+    internal static int Divide(int a, int b) => b switch
+    {
+        0 => 0,
+        -1 => unchecked(-a),
+        _ => a / b,
+    };
+
+    private float UpgradePart(string ID)
+    {
+        _upgrades.Read(ID, out int level, out float amount);
+        return Clamp(amount * level, 0f, MaxUpgradePart);
+    }
+
+    private static float Clamp(float x, float lo, float hi) => x < lo ? lo : x > hi ? hi : x;
+}

@@ -1,0 +1,7 @@
+namespace Twinforge.Game;
+
+/// <summary>A track element a bullet can strike; each bullet calls it at most once.</summary>
+public interface IDamageable
+{
+    void Hit();
+}
