@@ -17,6 +17,8 @@ internal sealed class SettingsDatabase : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
+
     private static readonly string[] SideFileSuffixes = ["-wal", "-shm", "-journal"];
 
     private readonly SqliteConnection _connection;
@@ -60,6 +62,12 @@ internal sealed class SettingsDatabase : IDisposable
     {
         try
         {
+            // SQLite deletes the side files of a file it cannot read, so garbage is set aside before it looks.
+            if (HeaderProblem(path) is { } problem)
+            {
+                MoveAside(path, problem, log);
+            }
+
             try
             {
                 return Attach(path, log, image);
@@ -246,6 +254,31 @@ internal sealed class SettingsDatabase : IDisposable
                 log.Warning($"The setting \"{key}\" in {path} has type \"{type}\" and the value {SettingCodec.Describe(raw)}, which cannot be read; it is treated as absent.");
             }
         }
+    }
+
+    private static string? HeaderProblem(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        Span<byte> header = stackalloc byte[SqliteHeader.Length];
+        int read;
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            if (file.Length == 0)
+            {
+                // SQLite treats an empty file as an empty database.
+                return null;
+            }
+
+            read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        }
+
+        return read == header.Length && header.SequenceEqual(SqliteHeader)
+            ? null
+            : "the file does not start with the SQLite header";
     }
 
     private static void MoveAside(string path, string reason, Log log)
