@@ -54,7 +54,7 @@ public sealed class EventLogTests : IDisposable
             analytics.LevelCompleted(1);
             analytics.LevelFailed(2);
             social.Initialize(social.ActivateApp);
-            social.LogAppEvent("fb_mobile_level_achieved", null, new Dictionary<string, object> { ["fb_level"] = "1" });
+            social.LogAppEvent("level_achieved", null, new Dictionary<string, object> { ["level_name"] = "1" });
             haptics.Play(HapticPreset.Selection);
             haptics.PlayConstant(0.25f, 0.22f, 0.2f);
             haptics.Stop();
@@ -85,7 +85,7 @@ public sealed class EventLogTests : IDisposable
     {
         var parameters = new Dictionary<string, object>
         {
-            ["fb_level"] = "Level \"3\"\n",
+            ["level_name"] = "Level \"3\"\n",
             ["inf"] = double.PositiveInfinity,
             ["none"] = null!,
             ["flag"] = true,
@@ -102,7 +102,7 @@ public sealed class EventLogTests : IDisposable
         Assert.Equal("NaN", e.GetProperty("value_to_sum").GetString());
         var written = e.GetProperty("parameters");
         Assert.Equal(parameters.Keys, written.EnumerateObject().Select(p => p.Name));
-        Assert.Equal("Level \"3\"\n", written.GetProperty("fb_level").GetString());
+        Assert.Equal("Level \"3\"\n", written.GetProperty("level_name").GetString());
         Assert.Equal("Infinity", written.GetProperty("inf").GetString());
         Assert.Equal(JsonValueKind.Null, written.GetProperty("none").ValueKind);
         Assert.True(written.GetProperty("flag").GetBoolean());

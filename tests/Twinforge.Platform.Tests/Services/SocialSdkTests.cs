@@ -41,15 +41,15 @@ public sealed class SocialSdkTests
     {
         var sdk = new RecordingSocialSdk();
         var analytics = new RecordingAnalytics();
-        var map = new Dictionary<string, object> { ["fb_level"] = "3", ["score"] = 40 };
+        var map = new Dictionary<string, object> { ["level_name"] = "3", ["score"] = 40 };
 
         sdk.LogAppEvent("Game_Over", null, map);
         analytics.LevelFailed(3, map);
         map["score"] = 0;
-        map.Remove("fb_level");
+        map.Remove("level_name");
 
         var call = Assert.Single(sdk.Calls);
-        Assert.Equal(["fb_level", "score"], call.Parameters!.Keys);
+        Assert.Equal(["level_name", "score"], call.Parameters!.Keys);
         Assert.Equal(40, call.Parameters!["score"]);
         Assert.Equal(40, Assert.Single(analytics.Events).Parameters!["score"]);
     }
