@@ -606,6 +606,12 @@ public sealed class Engine
             return;
         }
 
+        // Objects already asked to go (a survivor's child, say) go now rather than linger half-destroyed.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+
         _destroyQueue.Clear();
         for (int i = 0; i < _objects.Count; i++)
         {
