@@ -39,6 +39,14 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
 
     public Incremental? FindIncremental(string ID)
     {
+        for (int i = 0; i < IncrementalList.Count; i++)
+        {
+            if (string.Equals(IncrementalList[i].ID, ID, StringComparison.Ordinal))
+            {
+                return IncrementalList[i];
+            }
+        }
+
         return null;
     }
 
