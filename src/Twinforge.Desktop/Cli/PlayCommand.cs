@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Twinforge.Desktop.Hosting;
+using Twinforge.Desktop.Input;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Desktop.Cli;
@@ -25,9 +26,9 @@ internal static class PlayCommand
 
         return CommandGuard.Run(error, () =>
         {
-            using var window = GameWindow.Open();
-            var engine = EngineFactory.Create(options, window.Input);
+            var engine = EngineFactory.Create(options, new RaylibInput());
             boot(engine);
+            using var window = GameWindow.Open();
             window.Play(engine);
             return 0;
         });

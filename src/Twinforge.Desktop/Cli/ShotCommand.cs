@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.CommandLine;
 using Twinforge.Desktop.Hosting;
+using Twinforge.Desktop.Input;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Desktop.Cli;
@@ -24,7 +26,8 @@ internal static class ShotCommand
         };
         frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int>() < 1)
+            // A value that is not a number is reported by the parser itself.
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out int n) && n < 1)
             {
                 r.AddError("--frames must be at least 1.");
             }
@@ -49,11 +52,11 @@ internal static class ShotCommand
 
         return CommandGuard.Run(error, () =>
         {
-            // Check the target first so a bad path fails before a window opens.
+            // Bad paths fail before a window opens.
             var target = ScreenshotTarget.Prepare(output.FullName);
-            using var window = GameWindow.Open();
-            var engine = EngineFactory.Create(options, window.Input);
+            var engine = EngineFactory.Create(options, new RaylibInput());
             boot(engine);
+            using var window = GameWindow.Open();
             byte[] png = window.PlayAndCapture(engine, frames);
             target.Write(png);
             result.InvocationConfiguration.Output.WriteLine($"Saved {target.Path} ({window.Width}x{window.Height}, {frames} frames).");
