@@ -16,7 +16,7 @@ public sealed class SceneRenderer : IDisposable
     public const float NearPlane = 0.1f;
     public const float FarPlane = 1500f;
 
-    // Where the sunlight travels, in engine space: from above, a little left and behind the camera.
+    // The way sunlight travels, in engine space: down, coming a little from the left and from behind the camera.
     private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     private readonly ShapeMeshes _meshes = new();
