@@ -340,7 +340,8 @@ public sealed class Engine
 
     internal void OnComponentActivated(Component c)
     {
-        if (c.IsDestroyed)
+        // An earlier component of the same object may have hidden it again from its own step.
+        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
         {
             return;
         }
