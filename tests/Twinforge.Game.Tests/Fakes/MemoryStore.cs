@@ -1,0 +1,25 @@
+using Twinforge.Platform.Settings;
+
+namespace Twinforge.Game.Tests.Fakes;
+
+/// <summary>A settings store in memory that keeps each value's type, like the real one.</summary>
+internal sealed class MemoryStore : ISettingsStore
+{
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public void SetInt(string key, int value) => _values[key] = value;
+
+    public void SetFloat(string key, float value) => _values[key] = value;
+
+    public void SetString(string key, string value) => _values[key] = value;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteAll() => _values.Clear();
+}
