@@ -28,6 +28,7 @@ public sealed class ResourceStore
     public T? Load<T>(string path)
         where T : class
     {
+        Validate(path);
         if (_registered.TryGetValue(path, out var asset))
         {
             return asset as T;
@@ -56,19 +57,10 @@ public sealed class ResourceStore
     /// <summary>The file a resource path names, refusing any path that leaves the content folder.</summary>
     public string Resolve(string path)
     {
+        Validate(path);
         if (_root is null)
         {
             throw new ResourcePathException(path, "no content folder is set");
-        }
-
-        if (string.IsNullOrEmpty(path))
-        {
-            throw new ResourcePathException(path, "the path is empty");
-        }
-
-        if (path.Contains('\0', StringComparison.Ordinal) || Path.IsPathRooted(path) || path.Contains(':', StringComparison.Ordinal))
-        {
-            throw new ResourcePathException(path, "only relative paths inside the content folder are allowed");
         }
 
         string full = Path.GetFullPath(Path.Combine(_root, path + ".json"));
@@ -79,5 +71,36 @@ public sealed class ResourceStore
         }
 
         return full;
+    }
+
+    // Judged on the text alone, so a bad path fails the same way whether or not a folder, a
+    // loader or an asset is there; both slashes count, as they do on Windows.
+    private static void Validate(string path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            throw new ResourcePathException(path ?? string.Empty, "the path is empty");
+        }
+
+        if (path.Contains('\0', StringComparison.Ordinal) || Path.IsPathRooted(path) || path.Contains(':', StringComparison.Ordinal) || path[0] is '/' or '\\')
+        {
+            throw new ResourcePathException(path, "only relative paths inside the content folder are allowed");
+        }
+
+        int depth = 0;
+        foreach (var segment in path.Split('/', '\\'))
+        {
+            if (segment == "..")
+            {
+                if (--depth < 0)
+                {
+                    throw new ResourcePathException(path, "it climbs out of the content folder");
+                }
+            }
+            else if (segment.Length > 0 && segment != ".")
+            {
+                depth++;
+            }
+        }
     }
 }

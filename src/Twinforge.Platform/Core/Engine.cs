@@ -54,7 +54,7 @@ public sealed class Engine
         Templates = new TemplateRegistry();
         Resources = new ResourceStore(options.ContentRoot);
         Scenes = new SceneBuilders();
-        Store = options.Store ?? new FallbackStore();
+        Store = options.Store ?? new MemorySettingsStore();
         Haptics = options.Haptics ?? new FallbackHaptics();
         Analytics = options.Analytics ?? new FallbackAnalytics();
         Social = options.Social ?? new FallbackSocial();
@@ -604,6 +604,12 @@ public sealed class Engine
         {
             Log.Error($"No scene at build index {buildIndex}; the scene is unchanged.");
             return;
+        }
+
+        // Objects already asked to go (a survivor's child, say) go now rather than linger half-destroyed.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
         }
 
         _destroyQueue.Clear();

@@ -12,9 +12,11 @@ public static class MathX
 
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
 
-    public static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+    /// <summary>From a to b by t, with t held to 0..1.</summary>
+    public static float Lerp(float a, float b, float t) => LerpUnclamped(a, b, Clamp01(t));
 
-    public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
+    // The weighted form gives exactly a at t = 0 and exactly b at t = 1, so tweens land on their end value.
+    public static float LerpUnclamped(float a, float b, float t) => (a * (1f - t)) + (b * t);
 
     /// <summary>Rotation from Euler angles in degrees, applied about Z, then X, then Y.</summary>
     public static Quaternion Euler(float x, float y, float z) =>

@@ -13,12 +13,16 @@ public sealed class Timers
 
     public void After(Component owner, float seconds, Action<object?> step, object? state = null)
     {
+        // Caught here, where the caller is, rather than as a crash in a later frame.
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(step);
         _entries.Add(new Entry(owner, seconds, step, state));
     }
 
     internal void Update(float deltaTime)
     {
-        if (_entries.Count == 0)
+        // Stopped time holds every wait, even one of zero seconds, as it holds delayed calls.
+        if (_entries.Count == 0 || !(deltaTime > 0f))
         {
             return;
         }

@@ -71,6 +71,9 @@ public sealed class Collider : Component
         Engine.Physics.Register(this);
     }
 
+    // Switched off, hidden or being destroyed: its contacts end now, so coming back is a new enter.
+    protected internal override void OnDisabled() => Engine.Physics.Forget(this);
+
     protected internal override void OnDestroyed() => Engine.Physics.Unregister(this);
 
     internal void RefreshAttachedBody() => AttachedBody = SceneObject.GetComponentInParent<Body>();

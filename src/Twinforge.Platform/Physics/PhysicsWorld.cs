@@ -71,6 +71,19 @@ public sealed class PhysicsWorld
         Notify();
     }
 
+    /// <summary>Drops the volume's current pairs without telling anyone.</summary>
+    internal void Forget(Collider collider)
+    {
+        for (int i = 0; i < _current.Count; i++)
+        {
+            var p = _current[i];
+            if (p.A == collider || p.B == collider)
+            {
+                _currentKeys.Remove(p.Key);
+            }
+        }
+    }
+
     /// <summary>Called when a body is added to or removed from an object, so volumes find their body anew.</summary>
     internal void RefreshAttachments()
     {

@@ -120,11 +120,16 @@ public sealed class Tween
     /// <summary>Stops where it is, without completing.</summary>
     public void Kill() => Owner?.KillTween(this);
 
-    internal bool Matches(int id) => IsActive && HasIntId && IntId == id;
+    internal bool Matches(int id) => IsLive && HasIntId && IntId == id;
 
-    internal bool Matches(object id) => IsActive && ObjectId is not null && ObjectId.Equals(id);
+    internal bool Matches(object id) => IsLive && ObjectId is not null && ObjectId.Equals(id);
 
     internal bool IsOwnerGone => OwnerObject is not null && OwnerObject.IsDestroyed;
+
+    /// <summary>Still running: not ended, and its owner (if any) not destroyed.</summary>
+    internal bool IsLive => IsActive && !IsOwnerGone;
+
+    internal bool Targets(object target) => IsLive && ReferenceEquals(Target, target);
 
     internal void Reset()
     {

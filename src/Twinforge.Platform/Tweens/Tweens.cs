@@ -29,7 +29,7 @@ public sealed class Tweens
             int n = 0;
             for (int i = 0; i < _active.Count; i++)
             {
-                if (_active[i].IsActive && !_active[i].IsOwnerGone)
+                if (_active[i].IsLive)
                 {
                     n++;
                 }
@@ -106,7 +106,7 @@ public sealed class Tweens
         for (int i = 0; i < count; i++)
         {
             var t = _active[i];
-            if (t.IsActive && ReferenceEquals(t.Target, target))
+            if (t.Targets(target))
             {
                 CompleteTween(t, withCallbacks);
                 n++;
@@ -162,7 +162,7 @@ public sealed class Tweens
         for (int i = 0; i < _active.Count; i++)
         {
             var t = _active[i];
-            if (t.IsActive && ReferenceEquals(t.Target, target))
+            if (t.Targets(target))
             {
                 KillTween(t);
                 n++;
@@ -211,7 +211,7 @@ public sealed class Tweens
     {
         for (int i = 0; i < _active.Count; i++)
         {
-            if (_active[i].Matches(id) && !_active[i].IsOwnerGone)
+            if (_active[i].Matches(id))
             {
                 return true;
             }
@@ -229,7 +229,7 @@ public sealed class Tweens
 
         for (int k = 0; k < _active.Count; k++)
         {
-            if (_active[k].Matches(id) && !_active[k].IsOwnerGone)
+            if (_active[k].Matches(id))
             {
                 return true;
             }
@@ -243,7 +243,7 @@ public sealed class Tweens
         for (int i = 0; i < _active.Count; i++)
         {
             var t = _active[i];
-            if (t.IsActive && !t.IsOwnerGone && ReferenceEquals(t.Target, target))
+            if (t.Targets(target))
             {
                 return true;
             }
