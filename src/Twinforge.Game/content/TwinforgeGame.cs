@@ -12,7 +12,7 @@ public static class TwinforgeGame
     /// level asset loader and the game scene, then loads the game scene. Throws
     /// <see cref="SceneConfigException"/> when the scene configuration cannot be used.
     /// </summary>
-    public static SceneConfig Boot(Engine engine)
+    public static void Boot(Engine engine)
     {
         string root = engine.Resources.ContentRoot
             ?? throw new SceneConfigException("The engine has no content folder; the game needs content/" + SceneConfig.FileName + ".");
@@ -22,6 +22,5 @@ public static class TwinforgeGame
         engine.Resources.RegisterLoader<EX_Level>((path, text) => LevelContent.LoadAsset(path, text, config));
         engine.Scenes.Register(GameSceneIndex, scene.Build);
         engine.LoadSceneNow(GameSceneIndex);
-        return config;
     }
 }
