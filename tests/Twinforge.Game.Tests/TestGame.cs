@@ -14,13 +14,13 @@ internal sealed class TestGame
 {
     public static readonly string ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 
-    private TestGame(Action<MemoryStore>? saved, int seed)
+    private TestGame(Action<MemoryStore>? saved, int seed, string? contentRoot)
     {
         saved?.Invoke(Store);
         Engine = new Engine(new EngineOptions
         {
             Seed = seed,
-            ContentRoot = ContentRoot,
+            ContentRoot = contentRoot ?? ContentRoot,
             Store = Store,
             Haptics = Haptics,
             Analytics = Analytics,
@@ -47,14 +47,14 @@ internal sealed class TestGame
     public EX_GameManager Game => Singleton<EX_GameManager>.Instance;
 
     /// <summary>The game scene loaded from content, with the store filled first; no frame has run yet.</summary>
-    public static TestGame Boot(Action<MemoryStore>? saved = null, int seed = 1)
+    public static TestGame Boot(Action<MemoryStore>? saved = null, int seed = 1, string? contentRoot = null)
     {
-        var game = new TestGame(saved, seed);
+        var game = new TestGame(saved, seed, contentRoot);
         TwinforgeGame.Boot(game.Engine);
         return game;
     }
 
-    public static TestGame Bare(Action<MemoryStore>? saved = null, int seed = 1) => new(saved, seed);
+    public static TestGame Bare(Action<MemoryStore>? saved = null, int seed = 1) => new(saved, seed, null);
 
     /// <summary>One frame of 1/60 s, so every queued start step has run.</summary>
     public TestGame Started()
@@ -67,5 +67,17 @@ internal sealed class TestGame
 
     public int LoggedCount(LogLevel level, string message) => Log.Count(level, message);
 
-    public SceneObject? Find(string name) => Engine.FindObject(name);
+    /// <summary>The first live object of that name, shown or hidden.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in Engine.Objects)
+        {
+            if (o.Name == name && !o.IsDestroyed && !o.IsDestroying)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
 }
