@@ -88,11 +88,12 @@ public sealed partial class SceneConfig
         Camera.Validate(FileName);
         DeveloperPanel.Validate(FileName);
         ConfigValues.NonNegative(GameManager.StageCount, FileName, "gameManager.stageCount");
-        ValidateEffects();
         for (int i = 0; i < Pool.Count; i++)
         {
             ConfigValues.NonNegative(Pool[i].PoolSize, FileName, $"pool[{i}].poolSize");
         }
+
+        ValidateEffects();
 
         ValidateSections();
     }
