@@ -20,8 +20,16 @@ public sealed class Facebook_Manager : Component
     {
         get
         {
+            var engine = Platform.Core.Engine.CurrentOrNull;
             var current = t_instance;
-            return current is not null && !current.IsDestroyed && ReferenceEquals(current.Engine, Platform.Core.Engine.CurrentOrNull) ? current : null;
+            if (current is not null && !current.IsDestroyed && ReferenceEquals(current.Engine, engine))
+            {
+                return current;
+            }
+
+            // The thread has run another engine since: this engine's bridge is the one kept through its loads.
+            t_instance = engine is null ? null : FindKept(engine);
+            return t_instance;
         }
     }
 
@@ -44,6 +52,21 @@ public sealed class Facebook_Manager : Component
         {
             social.Initialize(social.ActivateApp);
         }
+    }
+
+    private static Facebook_Manager? FindKept(Engine engine)
+    {
+        var bridges = new List<Facebook_Manager>();
+        engine.FindAll(bridges, includeInactive: true);
+        foreach (var bridge in bridges)
+        {
+            if (bridge.SceneObject.SurvivesSceneLoads && !bridge.SceneObject.IsDestroying)
+            {
+                return bridge;
+            }
+        }
+
+        return null;
     }
 
     public void LogAchievedLevelEvent(string Level_Name, string Level_Type, int Currency)
