@@ -75,7 +75,7 @@ public class EffectsAndTimeTests
         t.Engine.LoadScene(TwinforgeGame.GameSceneIndex);
         t.Engine.RunSeconds(3f);
 
-        Assert.Equal(["started 1", "started 1"], t.Analytics.Events);
+        Assert.Equal(["started 1", "started 1"], t.LevelEvents);
         Assert.False(t.Store.HasKey("level"));
         Assert.Equal(GameManager.STATE.Pause, t.Game.state);
     }

@@ -1,4 +1,5 @@
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Services;
 
 namespace Twinforge.Game.Tests;
 
@@ -13,20 +14,19 @@ public class FacebookManagerTests
 
         Assert.Same(bridge, Facebook_Manager.Instance);
         Assert.True(bridge.SceneObject.SurvivesSceneLoads);
-        Assert.Equal(1, t.Social.Initializations);
-        Assert.Equal(1, t.Social.Activations);
+        Assert.Equal(1, t.SocialCalls(SocialSdkCallKind.Initialize));
+        Assert.Equal(1, t.SocialCalls(SocialSdkCallKind.ActivateApp));
     }
 
     [Fact]
     public void An_sdk_already_initialised_is_only_activated()
     {
-        var t = TestGame.Bare();
-        t.Social.Initialize(null);
+        var t = TestGame.Bare(social: new RecordingSocialSdk(initialized: true));
 
         t.Engine.CreateObject("Bridge").AddComponent<Facebook_Manager>();
 
-        Assert.Equal(1, t.Social.Initializations);
-        Assert.Equal(1, t.Social.Activations);
+        Assert.Equal(0, t.SocialCalls(SocialSdkCallKind.Initialize));
+        Assert.Equal(1, t.SocialCalls(SocialSdkCallKind.ActivateApp));
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class FacebookManagerTests
 
         Assert.True(second.SceneObject.IsDestroyed);
         Assert.Same(first, Facebook_Manager.Instance);
-        Assert.Equal(1, t.Social.Activations);
+        Assert.Equal(1, t.SocialCalls(SocialSdkCallKind.ActivateApp));
     }
 
     [Fact]
@@ -70,16 +70,16 @@ public class FacebookManagerTests
         bridge.LogGameOver("Level 3", "runner", 120, 40, 35, "Saw");
 
         Assert.Collection(
-            t.Social.AppEvents,
+            t.Social.Calls.Where(c => c.Kind == SocialSdkCallKind.AppEvent),
             e => Check(e, "fb_mobile_level_achieved", ("fb_level", "Level 3"), ("fb_content_type", "runner"), ("virtual_currency", 50)),
             e => Check(e, "Level_End", ("fb_level", "Level 3"), ("fb_content_type", "runner"), ("obstacle", "Saw")),
             e => Check(e, "Game_Over", ("fb_level", "Level 3"), ("fb_content_type", "runner"), ("virtual_currency", 120), ("score", 40), ("time_spent", 35), ("obstacle", "Saw")));
     }
 
-    private static void Check((string Name, float? ValueToSum, IReadOnlyDictionary<string, object> Parameters) e, string name, params (string Key, object Value)[] parameters)
+    private static void Check(SocialSdkCall e, string name, params (string Key, object Value)[] parameters)
     {
         Assert.Equal(name, e.Name);
         Assert.Null(e.ValueToSum);
-        Assert.Equal(parameters, e.Parameters.Select(p => (p.Key, p.Value)).ToArray());
+        Assert.Equal(parameters, e.Parameters!.Select(p => (p.Key, p.Value)).ToArray());
     }
 }

@@ -12,7 +12,7 @@ public class GameManagerTests
     {
         var t = TestGame.Boot(s => s.SetInt("level", 11)).Started();
 
-        Assert.Equal(["started 12"], t.Analytics.Events);
+        Assert.Equal(["started 12"], t.LevelEvents);
         Assert.Equal("STAGE 12", Singleton<EX_UIManager>.Instance.levelTxts[0].Text);
         Assert.Equal(GameManager.STATE.Pause, t.Game.state);
     }
@@ -25,10 +25,10 @@ public class GameManagerTests
 
         t.Game.Win();
 
-        Assert.Equal(["started 1", "completed 1"], t.Analytics.Events);
+        Assert.Equal(["started 1", "completed 1"], t.LevelEvents);
         Assert.Equal(1, t.Store.GetInt("level"));
         Assert.Equal(GameManager.STATE.Win, t.Game.state);
-        Assert.Equal([HapticPreset.Success], t.Haptics.Played);
+        Assert.Equal([HapticPreset.Success], t.PresetsPlayed);
         Assert.True(t.Find("Confetti")!.ActiveSelf);
         Assert.True(t.Find("LevelCompletePanel")!.ActiveSelf);
         Assert.Equal(3, Singleton<EX_UIManager>.Instance.StarValue);
@@ -52,9 +52,9 @@ public class GameManagerTests
 
         End(t.Game, second);
 
-        Assert.Equal(["started 5", "completed 5"], t.Analytics.Events);
+        Assert.Equal(["started 5", "completed 5"], t.LevelEvents);
         Assert.Equal(4, t.Store.GetInt("level"));
-        Assert.Equal([HapticPreset.Success], t.Haptics.Played);
+        Assert.Equal([HapticPreset.Success], t.PresetsPlayed);
         Assert.False(t.Find("GameOverPanel")!.ActiveSelf);
     }
 
@@ -68,9 +68,9 @@ public class GameManagerTests
 
         End(t.Game, second);
 
-        Assert.Equal(["started 1", "failed 1"], t.Analytics.Events);
+        Assert.Equal(["started 1", "failed 1"], t.LevelEvents);
         Assert.False(t.Store.HasKey("level"));
-        Assert.Equal([HapticPreset.Failure], t.Haptics.Played);
+        Assert.Equal([HapticPreset.Failure], t.PresetsPlayed);
         Assert.Equal(GameManager.STATE.Lose, t.Game.state);
         Assert.True(t.Find("GameOverPanel")!.ActiveSelf);
         Assert.False(t.Find("LevelCompletePanel")!.ActiveSelf);
@@ -89,8 +89,8 @@ public class GameManagerTests
         t.Game.Win();
         t.Game.Lose();
 
-        Assert.Equal(["started 1", "completed 1"], t.Analytics.Events);
-        Assert.Equal([HapticPreset.Success], t.Haptics.Played);
+        Assert.Equal(["started 1", "completed 1"], t.LevelEvents);
+        Assert.Equal([HapticPreset.Success], t.PresetsPlayed);
         Assert.Equal(overwritten, t.Game.state);
     }
 
@@ -104,7 +104,7 @@ public class GameManagerTests
         t.Game.StartGame();
         t.Game.Win();
 
-        Assert.Equal(["started 1", "failed 1"], t.Analytics.Events);
+        Assert.Equal(["started 1", "failed 1"], t.LevelEvents);
         Assert.False(t.Store.HasKey("level"));
     }
 
@@ -182,10 +182,10 @@ public class GameManagerTests
 
         t.Game.NextStage();
         t.Game.NextStage();
-        Assert.Equal(["started 1"], t.Analytics.Events);
+        Assert.Equal(["started 1"], t.LevelEvents);
 
         t.Game.NextStage();
-        Assert.Equal(["started 1", "completed 1"], t.Analytics.Events);
+        Assert.Equal(["started 1", "completed 1"], t.LevelEvents);
         Assert.Equal(GameManager.STATE.Win, t.Game.state);
     }
 

@@ -1,5 +1,6 @@
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
+using Twinforge.Platform.Services;
 using Twinforge.Platform.Ui;
 
 namespace Twinforge.Game.Tests;
@@ -49,7 +50,7 @@ public class GameSceneTests
         // Before the first frame nothing has started: the label is still empty and no level end has registered.
         Assert.Null(t.Game.levelEnd);
         t.Engine.RunFrames(1);
-        Assert.Equal(["started 1"], t.Analytics.Events);
+        Assert.Equal(["started 1"], t.LevelEvents);
         Assert.Equal("STAGE 1", Singleton<EX_UIManager>.Instance.levelTxts[0].Text);
         Assert.NotNull(t.Game.levelEnd);
     }
@@ -69,9 +70,9 @@ public class GameSceneTests
         Assert.Same(bridge, Facebook_Manager.Instance);
         Assert.Single(FindAll<Facebook_Manager>(t.Engine));
         Assert.Single(FindAll<EX_GameManager>(t.Engine));
-        Assert.Equal(1, t.Social.Initializations);
-        Assert.Equal(1, t.Social.Activations);
-        Assert.Equal(["started 1", "started 1"], t.Analytics.Events);
+        Assert.Equal(1, t.SocialCalls(SocialSdkCallKind.Initialize));
+        Assert.Equal(1, t.SocialCalls(SocialSdkCallKind.ActivateApp));
+        Assert.Equal(["started 1", "started 1"], t.LevelEvents);
     }
 
     [Fact]
@@ -87,7 +88,7 @@ public class GameSceneTests
         Assert.Equal(1, t.Store.GetInt("level"));
         Assert.NotNull(t.Find("Level_2(Clone)"));
         Assert.Null(t.Find("Level_1(Clone)"));
-        Assert.Equal(["started 1", "completed 1", "started 2"], t.Analytics.Events);
+        Assert.Equal(["started 1", "completed 1", "started 2"], t.LevelEvents);
         Assert.Equal("STAGE 2", Singleton<EX_UIManager>.Instance.levelTxts[0].Text);
     }
 

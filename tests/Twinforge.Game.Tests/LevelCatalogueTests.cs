@@ -1,6 +1,7 @@
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
+using Twinforge.Platform.Settings;
 
 namespace Twinforge.Game.Tests;
 
@@ -227,7 +228,7 @@ public class LevelCatalogueTests
     }
 
     private static CatalogueScene Catalogue(
-        Action<Fakes.MemoryStore>? saved = null,
+        Action<MemorySettingsStore>? saved = null,
         int seed = 1,
         string[]? shipped = null,
         (string Path, string Name)? extra = null,

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Reflection;
-using Twinforge.Game.Tests.Fakes;
+using Twinforge.Platform.Settings;
 
 namespace Twinforge.Game.Tests;
 
@@ -39,7 +39,7 @@ public class SaveKeysTests
     {
         Assert.Contains(key, AllKeys());
 
-        Assert.Equal(expected, ReadFresh(key, new MemoryStore(), new DPManager()));
+        Assert.Equal(expected, ReadFresh(key, new MemorySettingsStore(), new DPManager()));
     }
 
     [Theory]
@@ -48,17 +48,17 @@ public class SaveKeysTests
     [InlineData("levels", "Levels")]
     public void The_three_keys_spelled_unlike_their_parameter_ignore_any_other_spelling(string key, string other)
     {
-        var store = new MemoryStore();
+        var store = new MemorySettingsStore();
         store.SetFloat(other, 2f);
         store.SetString(other, "3");
 
-        Assert.Equal(ReadFresh(key, new MemoryStore(), new DPManager()), ReadFresh(key, store, new DPManager()));
+        Assert.Equal(ReadFresh(key, new MemorySettingsStore(), new DPManager()), ReadFresh(key, store, new DPManager()));
     }
 
     [Fact]
     public void A_stored_override_wins_over_its_parameter()
     {
-        var store = new MemoryStore();
+        var store = new MemorySettingsStore();
         store.SetFloat("BaseRate", 2f);
 
         Assert.Equal("2", ReadFresh("BaseRate", store, new DPManager { BaseFireRate = 1f }));
@@ -110,7 +110,7 @@ public class SaveKeysTests
     }
 
     // Reads a key the way its reader does: the type and the default the game passes.
-    private static string ReadFresh(string key, MemoryStore store, DPManager dp) => key switch
+    private static string ReadFresh(string key, MemorySettingsStore store, DPManager dp) => key switch
     {
         "level" => Int(store.GetInt(SaveKeys.Level, SaveKeys.LevelDefault)),
         "Currency" => Float(store.GetFloat(SaveKeys.Currency, SaveKeys.CurrencyDefault)),

@@ -1,7 +1,8 @@
-using Twinforge.Game.Tests.Fakes;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Input;
+using Twinforge.Platform.Services;
+using Twinforge.Platform.Settings;
 
 namespace Twinforge.Game.Tests;
 
@@ -14,8 +15,9 @@ internal sealed class TestGame
 {
     public static readonly string ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 
-    private TestGame(Action<MemoryStore>? saved, int seed, string? contentRoot)
+    private TestGame(Action<MemorySettingsStore>? saved, int seed, string? contentRoot, RecordingSocialSdk? social)
     {
+        Social = social ?? new RecordingSocialSdk();
         saved?.Invoke(Store);
         Engine = new Engine(new EngineOptions
         {
@@ -32,13 +34,13 @@ internal sealed class TestGame
 
     public Engine Engine { get; }
 
-    public MemoryStore Store { get; } = new();
+    public MemorySettingsStore Store { get; } = new();
 
-    public AnalyticsLog Analytics { get; } = new();
+    public RecordingAnalytics Analytics { get; } = new();
 
-    public HapticsLog Haptics { get; } = new();
+    public RecordingHaptics Haptics { get; } = new();
 
-    public SocialLog Social { get; } = new();
+    public RecordingSocialSdk Social { get; }
 
     public ScriptedInput Input { get; } = new();
 
@@ -47,14 +49,56 @@ internal sealed class TestGame
     public EX_GameManager Game => Singleton<EX_GameManager>.Instance;
 
     /// <summary>The game scene loaded from content, with the store filled first; no frame has run yet.</summary>
-    public static TestGame Boot(Action<MemoryStore>? saved = null, int seed = 1, string? contentRoot = null)
+    public static TestGame Boot(Action<MemorySettingsStore>? saved = null, int seed = 1, string? contentRoot = null)
     {
-        var game = new TestGame(saved, seed, contentRoot);
+        var game = new TestGame(saved, seed, contentRoot, null);
         TwinforgeGame.Boot(game.Engine);
         return game;
     }
 
-    public static TestGame Bare(Action<MemoryStore>? saved = null, int seed = 1) => new(saved, seed, null);
+    public static TestGame Bare(Action<MemorySettingsStore>? saved = null, int seed = 1, RecordingSocialSdk? social = null) =>
+        new(saved, seed, null, social);
+
+    /// <summary>The level events so far, as "started 1", "completed 1", "failed 1".</summary>
+    public List<string> LevelEvents
+    {
+        get
+        {
+            var list = new List<string>();
+            foreach (var e in Analytics.Events)
+            {
+                string kind = e.Kind switch
+                {
+                    AnalyticsEventKind.LevelStarted => "started",
+                    AnalyticsEventKind.LevelCompleted => "completed",
+                    _ => "failed",
+                };
+                list.Add($"{kind} {e.Level}");
+            }
+
+            return list;
+        }
+    }
+
+    /// <summary>The haptic presets played so far, in order.</summary>
+    public List<HapticPreset> PresetsPlayed
+    {
+        get
+        {
+            var list = new List<HapticPreset>();
+            foreach (var call in Haptics.Calls)
+            {
+                if (call.Kind == HapticCallKind.Play)
+                {
+                    list.Add(call.Preset);
+                }
+            }
+
+            return list;
+        }
+    }
+
+    public int SocialCalls(SocialSdkCallKind kind) => Social.Calls.Count(c => c.Kind == kind);
 
     /// <summary>One frame of 1/60 s, so every queued start step has run.</summary>
     public TestGame Started()

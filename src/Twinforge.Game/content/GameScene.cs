@@ -15,8 +15,6 @@ namespace Twinforge.Game;
 /// </summary>
 public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> poolEntries)
 {
-    public SceneConfig Config => config;
-
     public void Build(Engine engine)
     {
         // Groups are built hidden and shown in their turn: showing an object runs its components'

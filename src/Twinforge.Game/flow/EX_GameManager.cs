@@ -24,8 +24,6 @@ public sealed class EX_GameManager : GameManager<EX_GameManager>
     /// <summary>n: the saved counter read at this scene load, plus one.</summary>
     public int LevelNumber => Singleton<EX_LevelManager>.Instance.currentLevelNumber + 1;
 
-    public bool AttemptEnded => _attemptEnded;
-
     protected override void OnStart()
     {
         Engine.Analytics.LevelStarted(LevelNumber);
