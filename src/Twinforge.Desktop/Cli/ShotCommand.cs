@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.CommandLine;
+using Twinforge.Desktop.Demo;
 using Twinforge.Desktop.Hosting;
 using Twinforge.Desktop.Input;
 using Twinforge.Platform.Core;
@@ -33,11 +34,17 @@ internal static class ShotCommand
             }
         });
 
+        var demo = new Option<bool>("--demo")
+        {
+            Description = "Show the renderer's test scene (a marker on each side of the road) instead of the game.",
+        };
+
         var command = new Command("shot", "Play a few frames in a window and save a screenshot as PNG.");
         command.Options.Add(output);
         command.Options.Add(frames);
+        command.Options.Add(demo);
         session.AddTo(command);
-        command.SetAction(result => Execute(result, session, boot, result.GetValue(output)!, result.GetValue(frames)));
+        command.SetAction(result => Execute(result, session, result.GetValue(demo) ? DemoScene.Boot : boot, result.GetValue(output)!, result.GetValue(frames)));
         return command;
     }
 

@@ -2,8 +2,8 @@ using Twinforge.Desktop.Tests.Support;
 
 namespace Twinforge.Desktop.Tests.Window;
 
-/// <summary>Takes one screenshot of the demo scene through the real executable, shared by the smoke tests.</summary>
-public sealed class ScreenshotFixture : IDisposable
+/// <summary>Takes one screenshot through the real executable, shared by the smoke tests of a class.</summary>
+public abstract class ScreenshotFixture : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "twinforge-shot-" + Guid.NewGuid().ToString("N"));
     private readonly Lazy<(ProcessOutcome Outcome, PngImage? Image)> _shot;
@@ -21,8 +21,12 @@ public sealed class ScreenshotFixture : IDisposable
     /// <summary>The decoded picture; fails the asking test with the run's output when there is none.</summary>
     internal PngImage Image => _shot.Value.Image ?? throw new Xunit.Sdk.XunitException("No screenshot was written.\n" + Outcome);
 
+    /// <summary>Arguments after "shot --out FILE --frames N".</summary>
+    protected abstract string[] ExtraArguments { get; }
+
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         try
         {
             Directory.Delete(_folder, recursive: true);
@@ -34,7 +38,8 @@ public sealed class ScreenshotFixture : IDisposable
 
     private (ProcessOutcome, PngImage?) Take()
     {
-        var outcome = TwinforgeProcess.RunWithDisplay("shot", "--out", OutputPath, "--frames", "30");
+        string[] args = ["shot", "--out", OutputPath, "--frames", "30", .. ExtraArguments];
+        var outcome = TwinforgeProcess.RunWithDisplay(args);
         return (outcome, outcome.ExitCode == 0 && File.Exists(OutputPath) ? PngImage.Read(OutputPath) : null);
     }
 }

@@ -3,10 +3,10 @@ using Twinforge.Desktop.Tests.Support;
 namespace Twinforge.Desktop.Tests.Window;
 
 /// <summary>
-/// Opens the real window (under Xvfb when there is no display), renders the demo scene and checks
+/// Opens the real window (under Xvfb when there is no display), renders the test scene and checks
 /// the screenshot looks like a drawn 3D scene the right way round.
 /// </summary>
-public sealed class WindowSmokeTests(ScreenshotFixture shot) : IClassFixture<ScreenshotFixture>
+public sealed class WindowSmokeTests(DemoShotFixture shot) : IClassFixture<DemoShotFixture>
 {
     [Fact]
     public void Shot_exits_cleanly_and_says_where_it_saved()
