@@ -83,7 +83,7 @@ public sealed class EX_LevelManager : LevelManager<EX_LevelManager, EX_Level>
         {
             return Engine.Resources.Load<EX_Level>(levelsurl + entry);
         }
-        catch (LevelFileException e)
+        catch (Exception e) when (e is LevelFileException or Platform.Content.ResourcePathException)
         {
             Engine.Log.Error(e.Message);
             return null;
