@@ -1,6 +1,8 @@
 using System.CommandLine;
 using Twinforge.Desktop.Hosting;
+using Twinforge.Desktop.Input;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Desktop.Cli;
 
@@ -25,11 +27,24 @@ internal static class PlayCommand
 
         return CommandGuard.Run(error, () =>
         {
+            // Play keeps progress: without --data-dir it uses the usual folder for the user's data.
+            using var run = DesktopSession.Start(options with { DataDir = DataFolderOf(options.DataDir) }, new RaylibInput());
+            boot(run.Engine);
             using var window = GameWindow.Open();
-            var engine = EngineFactory.Create(options, window.Input);
-            boot(engine);
-            window.Play(engine);
+            window.Play(run.Engine);
             return 0;
         });
+    }
+
+    private static string DataFolderOf(string? explicitFolder)
+    {
+        try
+        {
+            return DataFolder.Resolve(explicitFolder);
+        }
+        catch (ArgumentException e)
+        {
+            throw new DesktopException(e.Message, e);
+        }
     }
 }

@@ -1,5 +1,8 @@
+using System.Globalization;
 using System.CommandLine;
+using Twinforge.Desktop.Demo;
 using Twinforge.Desktop.Hosting;
+using Twinforge.Desktop.Input;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Desktop.Cli;
@@ -24,17 +27,24 @@ internal static class ShotCommand
         };
         frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int>() < 1)
+            // A value that is not a number is reported by the parser itself.
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out int n) && n < 1)
             {
                 r.AddError("--frames must be at least 1.");
             }
         });
 
+        var demo = new Option<bool>("--demo")
+        {
+            Description = "Show the renderer's test scene (a marker on each side of the road) instead of the game.",
+        };
+
         var command = new Command("shot", "Play a few frames in a window and save a screenshot as PNG.");
         command.Options.Add(output);
         command.Options.Add(frames);
+        command.Options.Add(demo);
         session.AddTo(command);
-        command.SetAction(result => Execute(result, session, boot, result.GetValue(output)!, result.GetValue(frames)));
+        command.SetAction(result => Execute(result, session, result.GetValue(demo) ? DemoScene.Boot : boot, result.GetValue(output)!, result.GetValue(frames)));
         return command;
     }
 
@@ -49,12 +59,14 @@ internal static class ShotCommand
 
         return CommandGuard.Run(error, () =>
         {
-            // Check the target first so a bad path fails before a window opens.
+            // Bad paths fail before a window opens.
             var target = ScreenshotTarget.Prepare(output.FullName);
+
+            // Without --data-dir the shot starts from a fresh game and saves nothing.
+            using var run = DesktopSession.Start(options, new RaylibInput());
+            boot(run.Engine);
             using var window = GameWindow.Open();
-            var engine = EngineFactory.Create(options, window.Input);
-            boot(engine);
-            byte[] png = window.PlayAndCapture(engine, frames);
+            byte[] png = window.PlayAndCapture(run.Engine, frames);
             target.Write(png);
             result.InvocationConfiguration.Output.WriteLine($"Saved {target.Path} ({window.Width}x{window.Height}, {frames} frames).");
             return 0;

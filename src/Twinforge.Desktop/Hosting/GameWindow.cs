@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Twinforge.Desktop.Input;
 using Twinforge.Desktop.Rendering;
 using Twinforge.Platform.Core;
 
@@ -27,8 +26,6 @@ public sealed unsafe class GameWindow : IDisposable
     {
         _renderer = new SceneRenderer();
     }
-
-    public RaylibInput Input { get; } = new();
 
     public SceneRenderer Renderer => _renderer;
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Twinforge.Platform.Services;
 
 namespace Twinforge.Desktop.Rendering;
 
@@ -10,6 +11,8 @@ public sealed class HapticFlash
     private float _remaining;
     private float _length;
     private float _strength;
+    private bool _seenAny;
+    private double _lastStart;
 
     public bool IsShowing => _remaining > 0f;
 
@@ -21,7 +24,20 @@ public sealed class HapticFlash
         _remaining = _length;
     }
 
-    internal void Draw(int width, int height, float deltaTime)
+    /// <summary>Starts a pulse when the haptics have played a vibration not yet shown.</summary>
+    public void Follow(IHapticPulseSource? source)
+    {
+        if (source?.LastPulse is not { } pulse || (_seenAny && pulse.StartTime == _lastStart))
+        {
+            return;
+        }
+
+        _seenAny = true;
+        _lastStart = pulse.StartTime;
+        Trigger(pulse.Amplitude, pulse.Duration);
+    }
+
+    internal void Draw(int width, int height)
     {
         if (_remaining <= 0f)
         {
@@ -32,6 +48,14 @@ public sealed class HapticFlash
         float thickness = MathF.Max(4f, MathF.Min(width, height) * 0.02f * (0.5f + _strength));
         var color = new Color((byte)255, (byte)255, (byte)255, (byte)(200f * fade * (0.4f + (0.6f * _strength))));
         Raylib.DrawRectangleLinesEx(new Rectangle(0, 0, width, height), thickness, color);
-        _remaining -= float.IsFinite(deltaTime) ? MathF.Max(deltaTime, 0f) : 0f;
+    }
+
+    /// <summary>Lets real time pass for the pulse being shown.</summary>
+    public void Advance(float deltaTime)
+    {
+        if (_remaining > 0f && float.IsFinite(deltaTime) && deltaTime > 0f)
+        {
+            _remaining -= deltaTime;
+        }
     }
 }

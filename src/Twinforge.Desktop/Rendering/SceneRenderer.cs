@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
+using Twinforge.Platform.Services;
 using EngineColor = Twinforge.Platform.Core.Color;
 
 namespace Twinforge.Desktop.Rendering;
@@ -16,7 +17,7 @@ public sealed class SceneRenderer : IDisposable
     public const float NearPlane = 0.1f;
     public const float FarPlane = 1500f;
 
-    // Where the sunlight travels, in engine space: from above, a little left and behind the camera.
+    // The way sunlight travels, in engine space: down, coming a little from the left and from behind the camera.
     private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     private readonly ShapeMeshes _meshes = new();
@@ -34,7 +35,7 @@ public sealed class SceneRenderer : IDisposable
         _shadows = new BlobShadows(_meshes, _shader);
     }
 
-    /// <summary>The on-screen stand-in for a vibration; the host triggers it when the haptics play.</summary>
+    /// <summary>The on-screen stand-in for a vibration; it follows the engine's haptics when they report their pulses.</summary>
     public HapticFlash Flash { get; } = new();
 
     /// <summary>Fog begins this far from the eye and hides everything past <see cref="FogEnd"/>.</summary>
@@ -64,7 +65,9 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
 
         _canvases.Draw(engine, _rig, width, height);
-        Flash.Draw(width, height, deltaTime);
+        Flash.Follow(engine.Haptics as IHapticPulseSource);
+        Flash.Draw(width, height);
+        Flash.Advance(deltaTime);
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using Twinforge.Platform.Content;
+using Twinforge.Platform.Core;
 
 namespace Twinforge.Game;
 
@@ -7,7 +8,12 @@ public sealed class EX_Level : Level
 {
     public Template? LevelPrefab;
 
+    /// <summary>One copy of the level's content at the top level of the scene; nothing when the asset has no template.</summary>
     public override void InitiliazeLevel()
     {
+        if (LevelPrefab is not null)
+        {
+            Engine.Current.Instantiate(LevelPrefab);
+        }
     }
 }

@@ -61,13 +61,14 @@ public abstract class Singleton<T> : Component
         m_ShuttingDown = true;
     }
 
-    // A thread that moves on to another engine starts this type afresh.
+    // A thread that moves on to another engine starts this type afresh. Coming back to an engine
+    // that has quit, a type with a live component there counts as told.
     private static object Bind(Engine engine)
     {
         if (!ReferenceEquals(t_boundEngine, engine) || m_Lock is null)
         {
             t_boundEngine = engine;
-            m_ShuttingDown = false;
+            m_ShuttingDown = engine.IsQuitting && engine.FindFirstActive<T>() is not null;
             m_Lock = new object();
             m_Instance = null;
         }

@@ -31,6 +31,8 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
 
     protected override void OnStart()
     {
+        LoadIncrementals();
+        ShowIncrementalButtons();
     }
 
     public void SetIncrementalButtons()
@@ -58,13 +60,9 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
     {
     }
 
-    public void ShowIncrementalButtons()
-    {
-    }
+    public void ShowIncrementalButtons() => IncrementalButtons?.SceneObject.SetActive(true);
 
-    public void CloseIncrementalButtons()
-    {
-    }
+    public void CloseIncrementalButtons() => IncrementalButtons?.SceneObject.SetActive(false);
 
     public void DisabledHaptic()
     {

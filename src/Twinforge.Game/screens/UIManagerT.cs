@@ -1,9 +1,11 @@
+using System.Globalization;
+using System.Numerics;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
 
 namespace Twinforge.Game;
 
-/// <summary>The panels and buttons around a run. Only the operations the game manager calls are built so far.</summary>
+/// <summary>The panels and buttons around a run. Only the operations the game manager calls are built so far; the others keep their final signatures.</summary>
 public abstract class UIManager<T> : Singleton<T>
     where T : Component, new()
 {
@@ -52,21 +54,52 @@ public abstract class UIManager<T> : Singleton<T>
     {
     }
 
+    public const string LevelTextPrefix = "STAGE ";
+    public const float NextLevelButtonDelay = 1f;
+    public const float MoneyDisplayRaise = 50f;
+
+    /// <summary>"STAGE " + n in every level label.</summary>
     public void SetLevelNumber()
     {
+        string text = LevelTextPrefix + (Singleton<EX_LevelManager>.Instance.currentLevelNumber + 1).ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < levelTxts.Length; i++)
+        {
+            levelTxts[i].Text = text;
+        }
     }
 
-    public void ConfettiEnable()
-    {
-    }
+    public void ConfettiEnable() => confetti?.SetActive(true);
 
     public void ShowLevelCompletePanel(int value)
     {
         starValue = value;
+        playUi?.SetActive(false);
+        var currency = Singleton<EX_CurrencyManager>.Instance;
+
+        // The money display is a screen widget: up along the world axis is up on its rectangle.
+        var moneyDisplay = currency.MoneyText?.SceneObject.Parent?.GetComponent<UiRect>();
+        if (moneyDisplay is not null)
+        {
+            moneyDisplay.AnchoredPosition += new Vector2(0f, MoneyDisplayRaise);
+        }
+
+        if (levelCollectedMoneyText is not null)
+        {
+            levelCollectedMoneyText.Text = currency.MoneyToText(currency.InGameMoney * currency.IncomeMultiplier);
+        }
+
+        levelCompletePanel?.SetActive(true);
+        currency.ShowCurrency();
+        currency.EarnMoney(currency.InGameMoney, 1f);
+        reward?.SetActive(true);
+        var button = nextLevelButton;
+        Singleton<EX_TimeManager>.Instance.DelayedCall(NextLevelButtonDelay, () => button?.SetActive(true));
     }
 
     public void ShowGameOverPanel()
     {
+        playUi?.SetActive(false);
+        gameOverPanel?.SetActive(true);
     }
 
     public void ShowReward()
@@ -77,9 +110,7 @@ public abstract class UIManager<T> : Singleton<T>
     {
     }
 
-    public void HideRevivePanel()
-    {
-    }
+    public void HideRevivePanel() => revivePanel?.SetActive(false);
 
     public void SkipButton()
     {
@@ -116,6 +147,8 @@ public abstract class UIManager<T> : Singleton<T>
     public void UpdateProgressBar(float player, float finish)
     {
         _ = firstDistance;
-        _ = starValue;
     }
+
+    /// <summary>The star value last given to the level-complete panel.</summary>
+    public int StarValue => starValue;
 }

@@ -127,7 +127,7 @@ public sealed class Engine
     }
 
     /// <summary>
-    /// A copy of a template, named like it with " (Clone)" added. The copy is built whole before
+    /// A copy of a template, named like it with "(Clone)" added. The copy is built whole before
     /// any of its creation steps run; an inactive copy runs them only when first shown.
     /// </summary>
     public SceneObject Instantiate(Template template, Transform? parent = null, bool active = true)
@@ -180,7 +180,7 @@ public sealed class Engine
         _destroyQueue.Add(obj);
     }
 
-    /// <summary>Keeps the object (and its tree) through scene loads; it moves to the top level.</summary>
+    /// <summary>Keeps the object through scene loads, with the whole tree of its top-level ancestor.</summary>
     public void MarkSurviveSceneLoads(SceneObject obj)
     {
         var root = obj.Transform.Root.SceneObject;
@@ -340,7 +340,8 @@ public sealed class Engine
 
     internal void OnComponentActivated(Component c)
     {
-        if (c.IsDestroyed)
+        // An earlier component of the same object may have hidden it again from its own step.
+        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
         {
             return;
         }
@@ -422,7 +423,7 @@ public sealed class Engine
             m |= ComponentMoments.AfterFrame;
         }
 
-        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerLeave"))
+        if (Overrides(type, "OnTriggerEnter", typeof(Collider)) || Overrides(type, "OnTriggerStay", typeof(Collider)) || Overrides(type, "OnTriggerLeave", typeof(Collider)))
         {
             m |= ComponentMoments.Triggers;
         }
@@ -436,9 +437,11 @@ public sealed class Engine
         return m;
     }
 
-    private static bool Overrides(Type type, string method)
+    // Looked up by signature too, so a game method that merely shares a moment's name is neither
+    // ambiguous nor mistaken for it.
+    private static bool Overrides(Type type, string method, params Type[] parameters)
     {
-        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return info is not null && info.GetBaseDefinition().DeclaringType == typeof(Component) && info.DeclaringType != typeof(Component);
     }
 

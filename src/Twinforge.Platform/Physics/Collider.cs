@@ -45,6 +45,12 @@ public sealed class Collider : Component
 
     internal int Serial { get; set; }
 
+    /// <summary>Held in the physics world's sweep order.</summary>
+    internal bool Ordered { get; set; }
+
+    /// <summary>Live when the current step's sweep began.</summary>
+    internal bool Swept { get; set; }
+
     internal Vector3 Min { get; private set; }
 
     internal Vector3 Max { get; private set; }

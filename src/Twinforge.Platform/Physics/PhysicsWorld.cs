@@ -11,9 +11,14 @@ public sealed class PhysicsWorld
 {
     private readonly List<Body> _bodies = [];
     private readonly List<Collider> _colliders = [];
-    private Collider[] _sorted = [];
-    private int _sortedCount;
-    private Collider[] _active = [];
+
+    // Every registered volume in the order of the last sweep, kept between steps so the sort
+    // only has to mend what moved.
+    private Collider[] _order = [];
+    private int _orderCount;
+    private bool _orderHasRemovals;
+    private Collider[] _activeBodies = [];
+    private Collider[] _activeStatics = [];
 
     private List<Pair> _current = [];
     private List<Pair> _previous = [];
@@ -42,6 +47,16 @@ public sealed class PhysicsWorld
         collider.Serial = ++_nextSerial;
         collider.PhysicsIndex = _colliders.Count;
         _colliders.Add(collider);
+        if (!collider.Ordered)
+        {
+            if (_orderCount == _order.Length)
+            {
+                Array.Resize(ref _order, Math.Max(16, _order.Length * 2));
+            }
+
+            collider.Ordered = true;
+            _order[_orderCount++] = collider;
+        }
     }
 
     internal void Unregister(Collider collider)
@@ -57,6 +72,7 @@ public sealed class PhysicsWorld
         _colliders[i].PhysicsIndex = i;
         _colliders.RemoveAt(last);
         collider.PhysicsIndex = -1;
+        _orderHasRemovals = true;
     }
 
     /// <summary>One physics step: move the bodies, then report contacts.</summary>
@@ -99,67 +115,122 @@ public sealed class PhysicsWorld
         (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
         _current.Clear();
         _currentKeys.Clear();
+        SortByLowZ();
 
-        if (_sorted.Length < _colliders.Count)
+        // Sweep along Z. Only pairs with a body count, so a volume without one is checked
+        // against the bodies' volumes still open, never against the other fixed volumes.
+        int bodies = 0;
+        int statics = 0;
+        for (int i = 0; i < _orderCount; i++)
         {
-            _sorted = new Collider[Math.Max(_colliders.Count, _sorted.Length * 2)];
-            _active = new Collider[_sorted.Length];
-        }
-
-        _sortedCount = 0;
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (!c.IsLive)
+            var c = _order[i];
+            if (!c.Swept)
             {
                 continue;
             }
 
-            c.RefreshBounds();
-            _sorted[_sortedCount++] = c;
-        }
-
-        // Insertion sort by the low Z end: the order barely changes between steps, so this is near linear.
-        for (int i = 1; i < _sortedCount; i++)
-        {
-            var c = _sorted[i];
-            float z = c.Min.Z;
-            int j = i - 1;
-            while (j >= 0 && _sorted[j].Min.Z > z)
-            {
-                _sorted[j + 1] = _sorted[j];
-                j--;
-            }
-
-            _sorted[j + 1] = c;
-        }
-
-        int activeCount = 0;
-        for (int i = 0; i < _sortedCount; i++)
-        {
-            var c = _sorted[i];
             float minZ = c.Min.Z;
             int keep = 0;
-            for (int k = 0; k < activeCount; k++)
+            for (int k = 0; k < bodies; k++)
             {
-                var a = _active[k];
+                var a = _activeBodies[k];
                 if (a.Max.Z < minZ)
                 {
                     continue;
                 }
 
-                _active[keep++] = a;
-                if ((a.AttachedBody is not null || c.AttachedBody is not null) && a.AttachedBody != c.AttachedBody && Overlaps(a, c))
+                _activeBodies[keep++] = a;
+                if (a.AttachedBody != c.AttachedBody && Overlaps(a, c))
                 {
                     AddPair(a, c);
                 }
             }
 
-            activeCount = keep;
-            _active[activeCount++] = c;
+            bodies = keep;
+            if (c.AttachedBody is null)
+            {
+                _activeStatics[statics++] = c;
+                continue;
+            }
+
+            keep = 0;
+            for (int k = 0; k < statics; k++)
+            {
+                var a = _activeStatics[k];
+                if (a.Max.Z < minZ)
+                {
+                    continue;
+                }
+
+                _activeStatics[keep++] = a;
+                if (Overlaps(a, c))
+                {
+                    AddPair(a, c);
+                }
+            }
+
+            statics = keep;
+            _activeBodies[bodies++] = c;
         }
 
-        Array.Clear(_active, 0, activeCount);
+        Array.Clear(_activeBodies, 0, bodies);
+        Array.Clear(_activeStatics, 0, statics);
+    }
+
+    private void SortByLowZ()
+    {
+        if (_orderHasRemovals)
+        {
+            _orderHasRemovals = false;
+            int kept = 0;
+            for (int i = 0; i < _orderCount; i++)
+            {
+                var c = _order[i];
+                if (c.PhysicsIndex >= 0)
+                {
+                    _order[kept++] = c;
+                }
+                else
+                {
+                    c.Ordered = false;
+                }
+            }
+
+            Array.Clear(_order, kept, _orderCount - kept);
+            _orderCount = kept;
+        }
+
+        if (_activeBodies.Length < _orderCount)
+        {
+            _activeBodies = new Collider[_order.Length];
+            _activeStatics = new Collider[_order.Length];
+        }
+
+        for (int i = 0; i < _orderCount; i++)
+        {
+            var c = _order[i];
+            c.Swept = c.IsLive;
+            if (c.Swept)
+            {
+                c.RefreshBounds();
+            }
+        }
+
+        // Insertion sort: the order barely changes between steps, so this is near linear.
+        // Volumes out of play keep their last bounds and simply hold their place.
+        for (int i = 1; i < _orderCount; i++)
+        {
+            var c = _order[i];
+            float z = c.Min.Z;
+            int j = i - 1;
+            while (j >= 0 && _order[j].Min.Z > z)
+            {
+                _order[j + 1] = _order[j];
+                j--;
+            }
+
+            _order[j + 1] = c;
+        }
     }
 
     private static bool Overlaps(Collider a, Collider b) =>

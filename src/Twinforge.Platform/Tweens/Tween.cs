@@ -36,6 +36,10 @@ public sealed class Tween
     internal Vector3 ShakeNext;
     internal Vector3 ShakeApplied;
     internal int ShakeSegment;
+    internal Vector3 ShakeBase;
+    internal Vector3 ShakeWritten;
+    internal Quaternion ShakeBaseRotation;
+    internal Quaternion ShakeWrittenRotation;
 
     internal float Duration;
     internal float DelayLeft;
@@ -153,6 +157,8 @@ public sealed class Tween
         ShakeFadeOut = false;
         ShakePrevious = ShakeNext = ShakeApplied = Vector3.Zero;
         ShakeSegment = 0;
+        ShakeBase = ShakeWritten = Vector3.Zero;
+        ShakeBaseRotation = ShakeWrittenRotation = Quaternion.Identity;
         Duration = 0f;
         DelayLeft = 0f;
         Elapsed = 0f;

@@ -465,6 +465,8 @@ public sealed class Tweens
                 t.ShakeApplied = Vector3.Zero;
                 t.ShakePrevious = Vector3.Zero;
                 t.ShakeSegment = -1;
+                t.ShakeBase = t.ShakeWritten = tr!.LocalPosition;
+                t.ShakeBaseRotation = t.ShakeWrittenRotation = tr.LocalRotation;
                 break;
             default:
                 break;
@@ -523,8 +525,16 @@ public sealed class Tweens
                 break;
             case TweenKind.ShakePosition:
             {
+                // Offsets are laid on a base rather than added step by step, so the shake ends
+                // exactly where it began; if something else moved the object, the base follows.
                 var offset = ShakeOffset(t, local);
-                tr!.LocalPosition += offset - t.ShakeApplied;
+                if (tr!.LocalPosition != t.ShakeWritten)
+                {
+                    t.ShakeBase = tr.LocalPosition - t.ShakeApplied;
+                }
+
+                tr.LocalPosition = t.ShakeBase + offset;
+                t.ShakeWritten = tr.LocalPosition;
                 t.ShakeApplied = offset;
                 break;
             }
@@ -532,7 +542,13 @@ public sealed class Tweens
             case TweenKind.ShakeRotation:
             {
                 var offset = ShakeOffset(t, local);
-                tr!.LocalRotation = tr.LocalRotation * Quaternion.Inverse(MathX.Euler(t.ShakeApplied)) * MathX.Euler(offset);
+                if (tr!.LocalRotation != t.ShakeWrittenRotation)
+                {
+                    t.ShakeBaseRotation = tr.LocalRotation * Quaternion.Inverse(MathX.Euler(t.ShakeApplied));
+                }
+
+                tr.LocalRotation = t.ShakeBaseRotation * MathX.Euler(offset);
+                t.ShakeWrittenRotation = tr.LocalRotation;
                 t.ShakeApplied = offset;
                 break;
             }

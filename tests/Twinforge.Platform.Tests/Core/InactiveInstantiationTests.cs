@@ -112,6 +112,53 @@ public class InactiveInstantiationTests
     }
 
     [Fact]
+    public void ComponentHidingItsObjectOnCreationKeepsTheOthersQuietUntilShown()
+    {
+        var engine = new Engine();
+        var journal = new List<string>();
+        var template = new Template("Bullet", root =>
+        {
+            root.AddComponent(new Probe { Label = "hider", Journal = journal, WhenCreated = p => p.SceneObject.SetActive(false) });
+            root.AddProbe("other", journal);
+        });
+
+        var copy = engine.Instantiate(template);
+        Assert.Equal(["hider:create"], journal.Of("hider"));
+        Assert.Empty(journal.Of("other"));
+
+        copy.SetActive(true);
+        engine.Frame(Step);
+        Assert.Equal(["hider:create", "hider:enabled", "hider:start", "hider:frame", "hider:after"], journal.Of("hider"));
+        Assert.Equal(["other:create", "other:enabled", "other:start", "other:frame", "other:after"], journal.Of("other"));
+    }
+
+    [Fact]
+    public void ComponentHidingItsObjectWhenShownKeepsTheOthersDisabled()
+    {
+        var engine = new Engine();
+        var journal = new List<string>();
+        var obj = engine.CreateObject("coin");
+        var hider = obj.AddComponent(new HideOnEnable { Enabled = false });
+        obj.AddProbe("a", journal);
+        obj.AddProbe("b", journal);
+        obj.SetActive(false);
+        hider.Enabled = true;
+        journal.Clear();
+
+        obj.SetActive(true);
+        Assert.False(obj.ActiveInHierarchy);
+        Assert.Empty(journal);
+
+        engine.Frame(Step);
+        Assert.Empty(journal);
+    }
+
+    private sealed class HideOnEnable : Component
+    {
+        protected internal override void OnEnabled() => SceneObject.SetActive(false);
+    }
+
+    [Fact]
     public void PlacedCopyTakesTheWorldPoseGiven()
     {
         var engine = new Engine();

@@ -178,6 +178,25 @@ public class LifecycleOrderTests
         Assert.True(engine.IsQuitting);
     }
 
+    [Fact]
+    public void MethodsThatOnlyShareAMomentsNameAreNotMistakenForIt()
+    {
+        var engine = new Engine();
+        var obj = engine.CreateObject("gate");
+        var c = obj.AddComponent<LookAlike>();
+        engine.RunFrames(2);
+        Assert.Equal(2, c.Frames);
+    }
+
+    private sealed class LookAlike : Component
+    {
+        public int Frames;
+
+        public void OnFrame(float speed) => Frames += (int)speed;
+
+        protected internal override void OnFrame() => Frames++;
+    }
+
     private sealed class QuitCounter : Component
     {
         public Action? OnTold;

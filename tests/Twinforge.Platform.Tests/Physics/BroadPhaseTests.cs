@@ -1,0 +1,122 @@
+using System.Numerics;
+using Twinforge.Platform.Core;
+using Twinforge.Platform.Physics;
+
+namespace Twinforge.Platform.Tests.Physics;
+
+public class BroadPhaseTests
+{
+    /// <summary>Keeps the set of volumes its object touches right now, from enter and leave alone.</summary>
+    private sealed class Touching : Component
+    {
+        public readonly HashSet<Collider> Now = [];
+
+        protected internal override void OnTriggerEnter(Collider other) => Assert.True(Now.Add(other), "entered twice");
+
+        protected internal override void OnTriggerLeave(Collider other) => Assert.True(Now.Remove(other), "left without entering");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void SweepFindsExactlyThePairsABruteForceCheckFinds(int seed)
+    {
+        var engine = new Engine(new EngineOptions { Seed = seed });
+        var random = engine.Random;
+        var volumes = new List<Collider>();
+        var bodies = new List<Collider>();
+        for (int i = 0; i < 300; i++)
+        {
+            var o = engine.CreateObject("v" + i);
+            o.Transform.Position = new Vector3(random.Range(-4f, 4f), random.Range(0f, 2f), random.Range(0f, 120f));
+            o.Transform.LocalEulerAngles = new Vector3(0f, random.Range(0, 4) * 30f, 0f);
+            var size = i % 50 == 0 ? new Vector3(8f, 1f, 30f) : new Vector3(random.Range(0.2f, 2f), random.Range(0.2f, 2f), random.Range(0.1f, 1.5f));
+            volumes.Add(o.AddComponent(new Collider { Size = size }));
+            o.AddComponent<Touching>();
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            var o = engine.CreateObject("b" + i);
+            o.Transform.Position = new Vector3(random.Range(-4f, 4f), 1f, random.Range(0f, 120f));
+            o.AddComponent(new Body { Velocity = new Vector3(random.Range(-2f, 2f), 0f, random.Range(-20f, 40f)) });
+            bodies.Add(o.AddComponent(new Collider { Size = new Vector3(1f, 2f, 1f) }));
+            o.AddComponent<Touching>();
+        }
+
+        int pairsSeen = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            engine.Frame(1f / 60f);
+            pairsSeen += AssertMatchesBruteForce(volumes, bodies);
+            if (frame % 20 == 10)
+            {
+                // Teleports, switch-offs and destroys between steps must not confuse the kept order.
+                var b = bodies[frame % bodies.Count].Transform;
+                b.Position = new Vector3(b.Position.X, 1f, random.Range(0f, 120f));
+                volumes[frame].Enabled = false;
+                volumes[frame + 100].SceneObject.Destroy();
+                volumes[frame + 200].SceneObject.SetActive(false);
+            }
+
+            if (frame % 20 == 15)
+            {
+                volumes[frame - 5].Enabled = true;
+            }
+        }
+
+        Assert.True(pairsSeen > 200, $"only {pairsSeen} contacts: the scene does not test much");
+    }
+
+    private static int AssertMatchesBruteForce(List<Collider> volumes, List<Collider> bodies)
+    {
+        int pairs = 0;
+        var all = new List<Collider>(volumes);
+        all.AddRange(bodies);
+        foreach (var c in all)
+        {
+            if (!c.IsLive)
+            {
+                // Out of play: its contacts ended without a word, and coming back starts afresh.
+                c.SceneObject.GetComponent<Touching>()?.Now.Clear();
+                continue;
+            }
+
+            var expected = new HashSet<Collider>();
+            foreach (var other in all)
+            {
+                if (other != c && other.IsLive && (c.AttachedBody is not null || other.AttachedBody is not null) && Overlap(c, other))
+                {
+                    expected.Add(other);
+                }
+            }
+
+            var seen = c.SceneObject.GetComponent<Touching>()!.Now;
+            seen.RemoveWhere(x => !x.IsLive);
+            Assert.True(expected.SetEquals(seen), $"{c.Name}: expected {Names(expected)}, told {Names(seen)}");
+            pairs += expected.Count;
+        }
+
+        return pairs;
+    }
+
+    private static bool Overlap(Collider a, Collider b)
+    {
+        var (aMin, aMax) = a.Bounds;
+        var (bMin, bMax) = b.Bounds;
+        return aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
+    }
+
+    private static string Names(HashSet<Collider> set)
+    {
+        var names = new List<string>();
+        foreach (var c in set)
+        {
+            names.Add(c.Name);
+        }
+
+        names.Sort(StringComparer.Ordinal);
+        return string.Join(",", names);
+    }
+}
