@@ -9,7 +9,7 @@ public class SceneConfigTests
 
         Assert.Equal(["Level_1", "Level_2", "Level_3", "Level_4", "Level_5"], config.LevelAssets);
         Assert.All(SceneConfig.ParticleNames, n => Assert.Contains(config.Effects, e => e.Name == n));
-        Assert.All(config.Pool, p => Assert.Equal(10, p.PoolSize));
+        Assert.All(SceneConfig.ParticleNames, n => Assert.Equal(10, config.Pool.Single(p => p.Template == n).PoolSize));
         Assert.Equal(6, config.DeveloperPanel.PanelCode.Length);
     }
 

@@ -6,4 +6,10 @@ public sealed class CameraPoseConfig
     public float[] Position { get; init; } = [0f, 9f, -11f];
 
     public float[] EulerAngles { get; init; } = [28f, 0f, 0f];
+
+    internal void Validate(string file, string field)
+    {
+        ConfigValues.Vector3Of(Position, file, field + ".position");
+        ConfigValues.Vector3Of(EulerAngles, file, field + ".eulerAngles");
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Looks;
 
 namespace Twinforge.Game;
 
@@ -7,11 +8,13 @@ namespace Twinforge.Game;
 public static class CameraRigBuilder
 {
     /// <summary>
-    /// Adds the pose markers under the rig (the idle pose is where the camera stands now) and
+    /// Adds the pose markers under the rig (the idle pose is where its camera stands now) and
     /// returns the manager to attach, following the target.
     /// </summary>
-    public static EX_CameraManager Manager(Engine engine, SceneObject rig, SceneObject camera, CameraRigConfig config, SceneObject target)
+    public static EX_CameraManager Manager(Engine engine, SceneObject rig, CameraRigConfig config, SceneObject target)
     {
+        var camera = rig.GetComponentInChildren<CameraView>(includeInactive: true)?.SceneObject
+            ?? throw new InvalidOperationException($"The camera rig '{rig.Name}' has no camera under it.");
         rig.Transform.Position = target.Transform.Position;
         var idle = Marker(engine, rig, "CamIdle", camera.Transform.LocalPosition, camera.Transform.LocalEulerAngles);
         var hammer = Marker(engine, rig, "CamHammer", Vector3Of(config.HammerPose.Position), Vector3Of(config.HammerPose.EulerAngles));

@@ -12,4 +12,13 @@ public sealed class CameraRigConfig
     public CameraPoseConfig GunPose { get; init; } = new() { Position = [0f, 8f, -10f], EulerAngles = [28f, 0f, 0f] };
 
     public CameraPoseConfig FinishPose { get; init; } = new() { Position = [0f, 11f, -15f], EulerAngles = [25f, 0f, 0f] };
+
+    internal void Validate(string file)
+    {
+        ConfigValues.NonNegative(Clamp, file, "cameraRig.clamp");
+        ConfigValues.NonNegative(SmoothedSpeed, file, "cameraRig.smoothedSpeed");
+        HammerPose.Validate(file, "cameraRig.hammerPose");
+        GunPose.Validate(file, "cameraRig.gunPose");
+        FinishPose.Validate(file, "cameraRig.finishPose");
+    }
 }

@@ -63,12 +63,13 @@ public static class CharacterBuilder
     }
 
     /// <summary>
-    /// The character at its start position. Its controller is added disabled: enabling it queues
-    /// its start step, so the scene set-up decides where that step falls among the others.
+    /// The character at its start position, built hidden: showing it runs its creation steps and
+    /// queues its start step, so the scene set-up decides where that step falls among the others.
     /// </summary>
     public static PlayerController Build(Engine engine, PlayerConfig config)
     {
         var player = engine.CreateObject("Player");
+        player.SetActive(false);
         player.Tag = "Player";
         player.Transform.Position = Vector3Of(config.StartPosition);
         var body = player.AddComponent(new Body { UseGravity = true, FloorHeight = 0f });
@@ -149,7 +150,6 @@ public static class CharacterBuilder
             H_Stat2Bar = start.StatBars[1],
             H_StatText3 = start.StatTexts[2],
             H_Stat3Bar = start.StatBars[2],
-            Enabled = false,
         });
     }
 

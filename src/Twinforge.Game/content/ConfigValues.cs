@@ -24,4 +24,7 @@ internal static class ConfigValues
 
     public static int NonNegative(int value, string file, string field) =>
         value >= 0 ? value : throw new SceneConfigException($"{file}: {field} must be 0 or more, got {value}.");
+
+    public static float NonNegative(float value, string file, string field) =>
+        float.IsFinite(value) && value >= 0f ? value : throw new SceneConfigException($"{file}: {field} must be 0 or more, got {value}.");
 }

@@ -26,8 +26,11 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var money = BuildMoney(engine, canvas);
         var shop = BuildShop(engine, canvas, out var startButton);
         var cheat = BuildDeveloperPanel(engine, canvas);
-        var character = BuildCharacter(engine);
+
+        // The character and its camera rig, with the upgrade entries its statistics read.
+        var character = CharacterBuilder.Build(engine, config.Player);
         var cameraRig = BuildCamera(engine);
+        shop.IncrementalList.AddRange(config.UpgradeEntries());
 
         // Start steps, in this order.
         var game = engine.CreateObject(nameof(EX_GameManager)).AddComponent(new EX_GameManager
@@ -42,12 +45,12 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         canvas.AddComponent(cheat);
         canvas.SetActive(true);
         character.SceneObject.SetActive(true);
-        cameraRig.AddComponent<EX_CameraManager>();
+        cameraRig.AddComponent(CameraRigBuilder.Manager(engine, cameraRig, config.CameraRig, character.SceneObject));
         cameraRig.SetActive(true);
 
         // Managers without engine steps; the design parameters come before the catalogue, which reads them.
         engine.CreateObject(nameof(DPManager)).AddComponent<DPManager>();
-        engine.CreateObject(nameof(PlayerStatManager)).AddComponent<PlayerStatManager>();
+        engine.CreateObject(nameof(PlayerStatManager)).AddComponent(config.Stats.CreateManager());
         engine.CreateObject(nameof(StageUIManager)).AddComponent<StageUIManager>();
         engine.CreateObject(nameof(ParticleManager)).AddComponent(new ParticleManager
         {
@@ -202,18 +205,6 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         adsOnOff.AddListener(cheat.ShowAds);
         speedButton.AddListener(cheat.SetSpeedMode);
         return cheat;
-    }
-
-    // A placeholder body until the character's own set-up takes its place. Returned hidden; it is
-    // shown in its turn, after the developer panel.
-    private static PlayerController BuildCharacter(Engine engine)
-    {
-        var player = Hidden(engine, "Player");
-        var body = engine.CreateObject("Body", player.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        body.AddComponent(new MeshRenderer { Shape = Shape.Capsule, SharedMaterial = new Material("Player", new Color(0.95f, 0.55f, 0.2f)) });
-        var startCanvas = engine.CreateObject("H_CanvasP", player.Transform);
-        return player.AddComponent(new PlayerController { H_CanvasP = startCanvas });
     }
 
     private SceneObject BuildCamera(Engine engine)

@@ -9,6 +9,7 @@ public static class GameTemplates
 {
     public static void Register(Engine engine, SceneConfig config)
     {
+        CharacterBuilder.RegisterTemplates(engine, config.Player);
         foreach (var effect in config.Effects)
         {
             var color = ConfigValues.ColorOf(effect.Color, SceneConfig.FileName, "effects.color");

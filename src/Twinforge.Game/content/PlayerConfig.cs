@@ -3,6 +3,9 @@ namespace Twinforge.Game;
 /// <summary>"player" in scene.json: the character's speeds, track half-width, bullets and looks.</summary>
 public sealed class PlayerConfig
 {
+    public const int HammerModels = 8;
+    public const int GunModels = 6;
+
     public float[] StartPosition { get; init; } = [0f, 0f, 0f];
 
     public float ClampValue { get; init; } = 3.4f;
@@ -27,4 +30,32 @@ public sealed class PlayerConfig
 
     /// <summary>One colour per gun model, oldest year first.</summary>
     public List<string> GunColors { get; init; } = ["#6B4F3A", "#7A7F87", "#3F6FB5", "#D9A441", "#2FBF9F", "#E0404F"];
+
+    internal void Validate(string file)
+    {
+        ConfigValues.Vector3Of(StartPosition, file, "player.startPosition");
+        ConfigValues.Positive(ClampValue, file, "player.clampValue");
+        ConfigValues.NonNegative(RunSpeedSideways, file, "player.runSpeedSideways");
+        ConfigValues.Positive(HammerSpeed, file, "player.hammerSpeed");
+        ConfigValues.Positive(GunSpeed, file, "player.gunSpeed");
+        ConfigValues.Positive(BulletSpeed, file, "player.bulletSpeed");
+        ConfigValues.ColorOf(BodyColor, file, "player.bodyColor");
+        ConfigValues.ColorOf(HandColor, file, "player.handColor");
+        ConfigValues.ColorOf(BulletColor, file, "player.bulletColor");
+        Models(HammerColors, HammerModels, file, "player.hammerColors");
+        Models(GunColors, GunModels, file, "player.gunColors");
+    }
+
+    private static void Models(List<string> colors, int most, string file, string field)
+    {
+        if (colors.Count is 0 || colors.Count > most)
+        {
+            throw new SceneConfigException($"{file}: {field} must list 1 to {most} colours, one per model, got {colors.Count}.");
+        }
+
+        for (int i = 0; i < colors.Count; i++)
+        {
+            ConfigValues.ColorOf(colors[i], file, $"{field}[{i}]");
+        }
+    }
 }

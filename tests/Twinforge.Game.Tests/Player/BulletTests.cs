@@ -63,6 +63,31 @@ public sealed class BulletTests
     }
 
     [Fact]
+    public void A_struck_element_shows_the_hit_effect_one_unit_behind_the_bullet_for_two_seconds()
+    {
+        var (scene, bullet) = OneShot(s => Target(s, "Untagged", 6f, damageable: true));
+        var hit = scene.Particles.BulletHitParticle!;
+        Vector3 at = default;
+        while (bullet.ActiveSelf)
+        {
+            at = bullet.Transform.Position;
+            scene.Engine.RunFrames(1);
+        }
+
+        var effect = Assert.Single(scene.Live(hit));
+        var p = effect.Transform.Position;
+        Assert.Equal(at.X, p.X, 4);
+        Assert.Equal(at.Y, p.Y, 4);
+        Assert.InRange(p.Z, at.Z - 1f, at.Z - 0.5f);
+        Assert.True(effect.GetComponent<Platform.Looks.ParticleEffect>()!.PlayCount > 0);
+
+        scene.Engine.RunSeconds(1.9f);
+        Assert.Single(scene.Live(hit));
+        scene.Engine.RunSeconds(0.15f);
+        Assert.Empty(scene.Live(hit));
+    }
+
+    [Fact]
     public void A_bullet_passes_through_a_damageable_obstacle()
     {
         var (scene, bullet) = OneShot(s => Target(s, "Obstacle", 4f, damageable: true));

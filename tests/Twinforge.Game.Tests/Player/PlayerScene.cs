@@ -63,7 +63,8 @@ internal sealed class PlayerScene
         var camera = Engine.CreateObject("Main Camera", rig.Transform);
         camera.Transform.LocalPosition = new Vector3(0f, 9f, -11f);
         camera.Transform.LocalEulerAngles = new Vector3(28f, 0f, 0f);
-        Camera = rig.AddComponent(CameraRigBuilder.Manager(Engine, rig, camera, new CameraRigConfig(), Player.SceneObject));
+        camera.AddComponent<CameraView>();
+        Camera = rig.AddComponent(CameraRigBuilder.Manager(Engine, rig, new CameraRigConfig(), Player.SceneObject));
 
         var entries = new List<ObjectPool.PooledObject>();
         foreach (var t in templates)
@@ -73,7 +74,7 @@ internal sealed class PlayerScene
 
         Pool = Engine.CreateObject(nameof(ObjectPool)).AddComponent(new ObjectPool { objectsToPool = entries });
         Time = Engine.CreateObject(nameof(EX_TimeManager)).AddComponent<EX_TimeManager>();
-        Player.Enabled = true;
+        Player.SceneObject.SetActive(true);
     }
 
     public ScriptedInput Input { get; } = new();

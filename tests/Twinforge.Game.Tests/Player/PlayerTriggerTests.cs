@@ -41,6 +41,23 @@ public sealed class PlayerTriggerTests
         Assert.False(coin.GetComponent<Collider>()!.Enabled);
     }
 
+    [Theory]
+    [InlineData("Money")]
+    [InlineData("FinMoney")]
+    public void A_collected_pickup_shows_its_effect_one_unit_ahead_at_coin_height(string tag)
+    {
+        var scene = PlayerScene.Started();
+        var pickup = Touching(scene, tag);
+        pickup.Transform.Position = new Vector3(0.3f, 1.2f, 0.2f);
+        var template = tag == "Money" ? scene.Particles.MoneyCollectParticle! : scene.Particles.FinMoneyCollectParticle!;
+
+        scene.Engine.RunFrames(2);
+
+        var effect = Assert.Single(scene.Live(template));
+        Assert.Equal(new Vector3(0.3f, 0.75f, 1.2f), effect.Transform.Position);
+        Assert.Equal(tag == "Money" ? 5f : 20f, scene.Currency.InGameMoney);
+    }
+
     [Fact]
     public void The_finish_zone_turns_the_camera_and_hides_the_floating_canvas_but_does_not_stop_the_character()
     {

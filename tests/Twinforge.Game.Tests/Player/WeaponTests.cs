@@ -108,6 +108,9 @@ public sealed class WeaponTests
         var h = scene.Player.Hammers!.Transform.Position;
         Assert.Equal(new Vector3(h.X, 1.5f, h.Z + 1f), impact.Transform.Position);
         Assert.Equal(new Vector3(1.5f), impact.Transform.LocalScale);
+        var effect = Assert.Single(scene.Live(scene.Particles.HammerHitParticle!));
+        Assert.Equal(impact.Transform.Position, effect.Transform.Position);
+        Assert.Equal(new Vector3(1.5f), effect.Transform.LocalScale);
 
         scene.Player.canHit = false;
         scene.Engine.RunSeconds(0.35f);

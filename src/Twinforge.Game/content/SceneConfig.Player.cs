@@ -1,0 +1,42 @@
+namespace Twinforge.Game;
+
+/// <summary>The character's sections of scene.json: the character, its statistics, the camera rig and the upgrade catalogue.</summary>
+public sealed partial class SceneConfig
+{
+    public PlayerConfig Player { get; init; } = new();
+
+    public StatsConfig Stats { get; init; } = new();
+
+    public CameraRigConfig CameraRig { get; init; } = new();
+
+    /// <summary>The shop's catalogue entries, in display order; the statistics read their levels.</summary>
+    public List<UpgradeConfig> Upgrades { get; init; } = [];
+
+    /// <summary>The catalogue as the shop holds it, with every level at 0 until the shop loads the saved ones.</summary>
+    public List<EX_IncrementalManager.Incremental> UpgradeEntries()
+    {
+        var entries = new List<EX_IncrementalManager.Incremental>(Upgrades.Count);
+        foreach (var u in Upgrades)
+        {
+            entries.Add(u.ToIncremental());
+        }
+
+        return entries;
+    }
+
+    partial void ValidateSections()
+    {
+        Player.Validate(FileName);
+        Stats.Validate(FileName);
+        CameraRig.Validate(FileName);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < Upgrades.Count; i++)
+        {
+            Upgrades[i].Validate(FileName, $"upgrades[{i}]");
+            if (!seen.Add(Upgrades[i].Id))
+            {
+                throw new SceneConfigException($"{FileName}: upgrades[{i}].id \"{Upgrades[i].Id}\" is listed twice.");
+            }
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Text.Json.Serialization;
+
+namespace Twinforge.Game;
+
+/// <summary>"stats" in scene.json: the weapon years and the six curves that turn progress (0–2000) into a bonus.</summary>
+public sealed class StatsConfig
+{
+    public int YearEvolveCount { get; init; } = 100;
+
+    public int EvolveRate { get; init; } = 10;
+
+    public int CalenderEarn { get; init; } = 10;
+
+    public List<CurveKeyConfig> GunDamageCurve { get; init; } = [];
+
+    public List<CurveKeyConfig> GunFireRateCurve { get; init; } = [];
+
+    public List<CurveKeyConfig> GunRangeCurve { get; init; } = [];
+
+    public List<CurveKeyConfig> HammerDamageCurve { get; init; } = [];
+
+    public List<CurveKeyConfig> HammerRateCurve { get; init; } = [];
+
+    public List<CurveKeyConfig> HammerSizeCurve { get; init; } = [];
+
+    [JsonIgnore]
+    public Curve[] Curves { get; private set; } = [Curve.Empty, Curve.Empty, Curve.Empty, Curve.Empty, Curve.Empty, Curve.Empty];
+
+    /// <summary>A statistics manager with these scene values and every run value at its start.</summary>
+    public PlayerStatManager CreateManager() => new()
+    {
+        YearEvolveCount = YearEvolveCount,
+        EvolveRate = EvolveRate,
+        CalenderEarn = CalenderEarn,
+        GunDamageCurve = Curves[0],
+        GunFireRateCurve = Curves[1],
+        GunRangeCurve = Curves[2],
+        HammerDamageCurve = Curves[3],
+        HammerRateCurve = Curves[4],
+        HammerSizeCurve = Curves[5],
+    };
+
+    internal void Validate(string file)
+    {
+        ConfigValues.NonNegative(YearEvolveCount, file, "stats.yearEvolveCount");
+        ConfigValues.NonNegative(EvolveRate, file, "stats.evolveRate");
+        ConfigValues.NonNegative(CalenderEarn, file, "stats.calenderEarn");
+        Curves =
+        [
+            CurveOf(GunDamageCurve, file, "stats.gunDamageCurve"),
+            CurveOf(GunFireRateCurve, file, "stats.gunFireRateCurve"),
+            CurveOf(GunRangeCurve, file, "stats.gunRangeCurve"),
+            CurveOf(HammerDamageCurve, file, "stats.hammerDamageCurve"),
+            CurveOf(HammerRateCurve, file, "stats.hammerRateCurve"),
+            CurveOf(HammerSizeCurve, file, "stats.hammerSizeCurve"),
+        ];
+    }
+
+    private static Curve CurveOf(List<CurveKeyConfig> keys, string file, string field)
+    {
+        var resolved = new CurveKey[keys.Count];
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var k = keys[i];
+            if (!float.IsFinite(k.Time) || !float.IsFinite(k.Value))
+            {
+                throw new SceneConfigException($"{file}: {field}[{i}] must have a finite time and value.");
+            }
+
+            if (i > 0 && k.Time <= keys[i - 1].Time)
+            {
+                throw new SceneConfigException($"{file}: {field}[{i}].time {k.Time} must be greater than the time {keys[i - 1].Time} of the key before it.");
+            }
+
+            float before = i > 0 ? Slope(keys[i - 1], k) : i + 1 < keys.Count ? Slope(k, keys[i + 1]) : 0f;
+            float after = i + 1 < keys.Count ? Slope(k, keys[i + 1]) : before;
+            resolved[i] = new CurveKey(
+                k.Time,
+                k.Value,
+                Tangent(k.InTangent, before, file, $"{field}[{i}].inTangent"),
+                Tangent(k.OutTangent, after, file, $"{field}[{i}].outTangent"));
+        }
+
+        return new Curve(resolved);
+    }
+
+    private static float Tangent(float? given, float straight, string file, string field)
+    {
+        if (given is not float t)
+        {
+            return straight;
+        }
+
+        return float.IsFinite(t) ? t : throw new SceneConfigException($"{file}: {field} must be a finite number, got {t}.");
+    }
+
+    private static float Slope(CurveKeyConfig a, CurveKeyConfig b) => (b.Value - a.Value) / (b.Time - a.Time);
+}

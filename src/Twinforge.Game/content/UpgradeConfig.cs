@@ -1,0 +1,45 @@
+namespace Twinforge.Game;
+
+/// <summary>One entry of "upgrades" in scene.json: an upgrade of the shop with its price rule and effect per level.</summary>
+public sealed class UpgradeConfig
+{
+    public required string Id { get; init; }
+
+    public float BaseCost { get; init; }
+
+    public float Increment { get; init; }
+
+    public float ExpoRatio { get; init; }
+
+    public float IncreaseAmount { get; init; }
+
+    public bool HasEvolve { get; init; }
+
+    public int EvolveRate { get; init; }
+
+    public EX_IncrementalManager.Incremental ToIncremental() => new()
+    {
+        ID = Id,
+        baseCost = BaseCost,
+        currentCost = BaseCost,
+        increment = Increment,
+        expoRatio = ExpoRatio,
+        IncreaseAmount = IncreaseAmount,
+        hasEvolve = HasEvolve,
+        evolveRate = EvolveRate,
+    };
+
+    internal void Validate(string file, string field)
+    {
+        if (string.IsNullOrEmpty(Id))
+        {
+            throw new SceneConfigException($"{file}: {field}.id must not be empty.");
+        }
+
+        ConfigValues.NonNegative(BaseCost, file, field + ".baseCost");
+        ConfigValues.NonNegative(Increment, file, field + ".increment");
+        ConfigValues.NonNegative(ExpoRatio, file, field + ".expoRatio");
+        ConfigValues.NonNegative(IncreaseAmount, file, field + ".increaseAmount");
+        ConfigValues.NonNegative(EvolveRate, file, field + ".evolveRate");
+    }
+}

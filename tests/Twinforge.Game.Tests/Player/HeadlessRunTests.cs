@@ -1,0 +1,162 @@
+using System.Numerics;
+using Twinforge.Platform.Core;
+using Twinforge.Platform.Input;
+
+namespace Twinforge.Game.Tests.Player;
+
+public sealed class HeadlessRunTests
+{
+    private const float Step = 1f / 60f;
+
+    // The start control covers the middle of the screen.
+    private static TestGame Running()
+    {
+        var t = TestGame.Boot().Started();
+        t.Input.Click(new Vector2(540f, 960f));
+        t.Engine.RunFrames(1);
+        return t;
+    }
+
+    private static List<SceneObject> LiveCopies(TestGame t, string name)
+    {
+        var found = new List<SceneObject>();
+        foreach (var o in t.Engine.Objects)
+        {
+            if (o.Name == name && o.ActiveInHierarchy)
+            {
+                found.Add(o);
+            }
+        }
+
+        return found;
+    }
+
+    [Fact]
+    public void A_run_on_a_plain_level_advances_at_the_hammer_speed_and_swings()
+    {
+        var t = Running();
+        var player = t.Game.player!;
+        Assert.Equal(GameManager.STATE.Hammer, t.Game.state);
+        Assert.False(player.H_CanvasP!.ActiveSelf);
+        t.Engine.RunFrames(2);
+
+        var start = player.Transform.Position;
+        int swings = player.HandR_Anim!.PlayCount;
+        int impacts = 0;
+        for (int f = 0; f < 120; f++)
+        {
+            t.Engine.RunFrames(1);
+            impacts = Math.Max(impacts, LiveCopies(t, CharacterBuilder.HammerHitTemplateName).Count);
+        }
+
+        var end = player.Transform.Position;
+        Assert.Equal(7f, player.HammerSpeed);
+        Assert.Equal(player.HammerSpeed * 120 * Step, end.Z - start.Z, 2);
+        Assert.Equal(start.X, end.X);
+        Assert.Equal(0f, end.Y);
+        Assert.True(player.HandR_Anim.PlayCount - swings >= 2, "the hammer swings on its own");
+        Assert.True(impacts >= 1, "a swing drops its impact");
+        Assert.Empty(LiveCopies(t, CharacterBuilder.BulletTemplateName));
+    }
+
+    [Fact]
+    public void After_a_weapon_change_the_gun_fires_bullets_that_fly_for_the_gun_range_in_seconds()
+    {
+        var t = Running();
+        var player = t.Game.player!;
+        var stats = Singleton<PlayerStatManager>.Instance;
+        t.Engine.RunSeconds(1f);
+
+        t.Input.Tap(Key.Space);
+        t.Engine.RunFrames(1);
+        Assert.Equal(GameManager.STATE.Gun, t.Game.state);
+        t.Engine.RunSeconds(0.5f);
+        Assert.Equal(player.GunSpeed, player.playerRb!.Velocity.Z);
+
+        // Follow the first bullet from the frame it appears until the pool has it back.
+        SceneObject? bullet = null;
+        int frames = 0;
+        for (; frames < 600 && bullet is null; frames++)
+        {
+            t.Engine.RunFrames(1);
+            var live = LiveCopies(t, CharacterBuilder.BulletTemplateName);
+            bullet = live.Count > 0 ? live[0] : null;
+        }
+
+        Assert.NotNull(bullet);
+        Assert.True(frames * Step <= 1.01f / stats.BulletRate + 0.5f);
+        Assert.Equal(Quaternion.Identity, bullet.Transform.Rotation);
+        int flight = 0;
+        while (bullet.ActiveSelf && flight < 600)
+        {
+            t.Engine.RunFrames(1);
+            flight++;
+            if (bullet.ActiveSelf)
+            {
+                Assert.Equal(new Vector3(0f, 0f, 30f), bullet.GetComponent<Platform.Physics.Body>()!.Velocity);
+            }
+        }
+
+        float range = stats.BulletRange;
+        Assert.Equal(0.6f, range, 4);
+        Assert.InRange(flight * Step, range - Step, range + Step);
+        Assert.True(LiveCopies(t, CharacterBuilder.BulletTemplateName).Count >= 1, "the gun keeps firing");
+    }
+
+    [Fact]
+    public void Reaching_the_end_piece_wins_exactly_once_a_second_later()
+    {
+        var t = Running();
+        var player = t.Game.player!;
+        var end = t.Engine.CreateObject("End");
+        end.Tag = "End";
+        end.Transform.Position = new Vector3(0f, 1f, player.Transform.Position.Z + 6f);
+        end.AddComponent(new Platform.Physics.Collider { Size = new Vector3(8f, 2f, 0.5f) });
+
+        int frames = 0;
+        while (!player.playerRb!.IsKinematic && frames++ < 120)
+        {
+            t.Engine.RunFrames(1);
+        }
+
+        Assert.True(player.playerRb.IsKinematic);
+        Assert.Equal(2, t.Store.GetInt("EndCounter"));
+        t.Engine.RunSeconds(1f - (2f * Step));
+        Assert.Equal(GameManager.STATE.Hammer, t.Game.state);
+        Assert.Equal(["started 1"], t.LevelEvents);
+
+        t.Engine.RunSeconds(3f * Step);
+        Assert.Equal(GameManager.STATE.Win, t.Game.state);
+        t.Engine.RunSeconds(2f);
+        Assert.Equal(["started 1", "completed 1"], t.LevelEvents);
+        Assert.Equal(1, t.Store.GetInt("level"));
+    }
+
+    [Fact]
+    public void Once_the_pooled_copies_have_each_been_out_once_a_frame_of_the_run_allocates_nothing()
+    {
+        // Fast weapons cycle every pooled bullet and impact within a few seconds of a short level.
+        var t = TestGame.Boot(saved: s =>
+        {
+            s.SetFloat("BaseRate", 10f);
+            s.SetFloat("BaseHammerRate", 5f);
+        }).Started();
+        t.Input.Click(new Vector2(540f, 960f));
+        t.Engine.RunSeconds(3f);
+        long hammer = Allocated(t, 60);
+
+        t.Input.Tap(Key.Space);
+        t.Engine.RunSeconds(3f);
+        long gun = Allocated(t, 60);
+
+        Assert.Equal(GameManager.STATE.Gun, t.Game.state);
+        Assert.Equal((0L, 0L), (hammer, gun));
+    }
+
+    private static long Allocated(TestGame t, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Engine.RunFrames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
