@@ -20,7 +20,7 @@ public static class CharacterBuilder
     public const string StatCanvasTextTemplateName = "StatCanvasText";
 
     private const float CanvasUnitsPerReference = 0.0032f;
-    private static readonly Vector2 s_canvasSize = new(420f, 300f);
+    private static readonly Vector2 s_canvasSize = new(460f, 300f);
     private static readonly Vector3 s_gunCanvasPose = new(-1.15f, 2.9f, 0.35f);
     private static readonly Vector3 s_hammerCanvasPose = new(-1.15f, 3.2f, 0.35f);
     private static readonly Vector3 s_startCanvasPose = new(1.25f, 3.3f, 0.35f);
@@ -76,8 +76,8 @@ public static class CharacterBuilder
         player.AddComponent(new Collider { Center = new Vector3(0f, 1f, 0f), Size = new Vector3(1f, 2f, 1f) });
 
         var skin = new Material("PlayerBody", ColorOf(config.BodyColor));
-        Part(engine, "Torso", player.Transform, Shape.Capsule, skin, new Vector3(0f, 1f, 0f), new Vector3(0.8f, 0.9f, 0.8f));
-        Part(engine, "Head", player.Transform, Shape.Sphere, skin, new Vector3(0f, 2.15f, 0f), new Vector3(0.6f, 0.6f, 0.6f));
+        Part(engine, "Torso", player.Transform, Shape.Capsule, skin, new Vector3(0f, 1f, 0f), new Vector3(1f, 1.15f, 1f));
+        Part(engine, "Head", player.Transform, Shape.Sphere, skin, new Vector3(0f, 2.25f, 0f), new Vector3(0.55f, 0.55f, 0.55f));
 
         var handLook = new Material("Hand", ColorOf(config.HandColor));
         var handR = Hand(engine, "HandR", player.Transform, s_handR, handLook, out var animR, out var hammerPosR, out var gunPosR, out var evolveR);
@@ -200,11 +200,11 @@ public static class CharacterBuilder
         var model = engine.CreateObject("Gun_" + year, holder);
         var look = new Material("Gun_" + year, color);
         float length = 0.55f + (0.12f * g);
-        float bore = 0.16f + (0.03f * g);
+        float bore = 0.22f + (0.04f * g);
         var muzzle = engine.CreateObject("Muzzle", model.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.08f, length + 0.05f);
         Part(engine, "Barrel", model.Transform, Shape.Box, look, new Vector3(0f, 0.08f, length / 2f), new Vector3(bore, bore, length));
-        Part(engine, "Grip", model.Transform, Shape.Box, look, new Vector3(0f, -0.12f, 0f), new Vector3(0.12f, 0.3f, 0.14f));
+        Part(engine, "Grip", model.Transform, Shape.Box, look, new Vector3(0f, -0.14f, 0f), new Vector3(0.16f, 0.34f, 0.18f));
         model.SetActive(year == 0);
         return model;
     }
@@ -226,15 +226,15 @@ public static class CharacterBuilder
         back.AddComponent(new UiRect { Stretch = true });
         back.AddComponent(new Image { Color = new Color(0.08f, 0.1f, 0.16f, 0.7f), Rounded = true });
 
-        var levelText = Text(engine, root.Transform, "LevelText", new Vector2(0f, 112f), new Vector2(380f, 56f), 44f, TextAlign.Center);
-        var levelBar = Bar(engine, root.Transform, "LevelBar", new Vector2(0f, 70f), new Vector2(380f, 22f), new Color(1f, 0.8f, 0.2f));
+        var levelText = Text(engine, root.Transform, "LevelText", new Vector2(0f, 112f), new Vector2(420f, 56f), 44f, TextAlign.Center);
+        var levelBar = Bar(engine, root.Transform, "LevelBar", new Vector2(0f, 70f), new Vector2(420f, 22f), new Color(1f, 0.8f, 0.2f));
         var texts = new Label[3];
         var bars = new Image[3];
         for (int i = 0; i < 3; i++)
         {
             float y = 20f - (i * 62f);
-            texts[i] = Text(engine, root.Transform, "StatText" + (i + 1), new Vector2(-95f, y), new Vector2(210f, 44f), 32f, TextAlign.Left);
-            bars[i] = Bar(engine, root.Transform, "Stat" + (i + 1) + "Bar", new Vector2(100f, y), new Vector2(170f, 22f), new Color(0.35f, 0.85f, 0.45f));
+            texts[i] = Text(engine, root.Transform, "StatText" + (i + 1), new Vector2(-85f, y), new Vector2(260f, 44f), 32f, TextAlign.Left);
+            bars[i] = Bar(engine, root.Transform, "Stat" + (i + 1) + "Bar", new Vector2(135f, y), new Vector2(150f, 22f), new Color(0.35f, 0.85f, 0.45f));
         }
 
         return new StatCanvasParts(root, levelBar, levelText, texts, bars);
