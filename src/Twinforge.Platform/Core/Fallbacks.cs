@@ -1,5 +1,4 @@
 using Twinforge.Platform.Services;
-using Twinforge.Platform.Settings;
 
 namespace Twinforge.Platform.Core;
 
@@ -53,25 +52,4 @@ internal sealed class FallbackSocial : ISocialSdk
     public void LogAppEvent(string name, float? valueToSum, IReadOnlyDictionary<string, object> parameters)
     {
     }
-}
-
-internal sealed class FallbackStore : ISettingsStore
-{
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
-
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-
-    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-
-    public void SetInt(string key, int value) => _values[key] = value;
-
-    public void SetFloat(string key, float value) => _values[key] = value;
-
-    public void SetString(string key, string value) => _values[key] = value;
-
-    public bool HasKey(string key) => _values.ContainsKey(key);
-
-    public void DeleteAll() => _values.Clear();
 }

@@ -1,6 +1,9 @@
 namespace Twinforge.Platform.Settings;
 
-/// <summary>The key-value settings store: int, float and text values by exact, case-sensitive key.</summary>
+/// <summary>
+/// The key-value settings store: int, float and text values by exact, case-sensitive key. A read
+/// returns the default when the key is absent or holds a value of another type.
+/// </summary>
 public interface ISettingsStore
 {
     int GetInt(string key, int defaultValue = 0);

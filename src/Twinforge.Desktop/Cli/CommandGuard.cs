@@ -1,0 +1,22 @@
+using Twinforge.Desktop.Hosting;
+
+namespace Twinforge.Desktop.Cli;
+
+/// <summary>Turns the expected failures of a verb into one clear line and a non-zero exit code.</summary>
+internal static class CommandGuard
+{
+    public const int Failure = 1;
+
+    public static int Run(TextWriter error, Func<int> body)
+    {
+        try
+        {
+            return body();
+        }
+        catch (DesktopException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return Failure;
+        }
+    }
+}

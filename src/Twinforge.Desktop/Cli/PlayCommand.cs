@@ -1,0 +1,50 @@
+using System.CommandLine;
+using Twinforge.Desktop.Hosting;
+using Twinforge.Desktop.Input;
+using Twinforge.Platform.Core;
+using Twinforge.Platform.Storage;
+
+namespace Twinforge.Desktop.Cli;
+
+internal static class PlayCommand
+{
+    public static Command Create(SessionOptionSet session, Action<Engine> boot)
+    {
+        var command = new Command("play", "Open the window and play (the default).");
+        session.AddTo(command);
+        command.SetAction(result => Execute(result, session, boot));
+        return command;
+    }
+
+    public static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot)
+    {
+        var error = result.InvocationConfiguration.Error;
+        var options = session.Read(result, Environment.TickCount);
+        if (options.Autoplay)
+        {
+            error.WriteLine("note: --autoplay is not available yet; play with the mouse.");
+        }
+
+        return CommandGuard.Run(error, () =>
+        {
+            // Play keeps progress: without --data-dir it uses the usual folder for the user's data.
+            using var run = DesktopSession.Start(options with { DataDir = DataFolderOf(options.DataDir) }, new RaylibInput());
+            boot(run.Engine);
+            using var window = GameWindow.Open();
+            window.Play(run.Engine);
+            return 0;
+        });
+    }
+
+    private static string DataFolderOf(string? explicitFolder)
+    {
+        try
+        {
+            return DataFolder.Resolve(explicitFolder);
+        }
+        catch (ArgumentException e)
+        {
+            throw new DesktopException(e.Message, e);
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.CommandLine;
+using Twinforge.Platform.Core;
+
+namespace Twinforge.Desktop.Cli;
+
+/// <summary>
+/// The `twinforge` command line. <paramref name="boot"/> fills a fresh engine with the game: it
+/// registers its scenes and loads the first one.
+/// </summary>
+public static class TwinforgeCli
+{
+    public static RootCommand Build(Action<Engine> boot)
+    {
+        var session = new SessionOptionSet();
+        var root = new RootCommand("Twinforge: a 3D runner. With no command it opens the window and plays.");
+        session.AddTo(root);
+        root.SetAction(result => PlayCommand.Execute(result, session, boot));
+
+        root.Subcommands.Add(PlayCommand.Create(session, boot));
+        root.Subcommands.Add(ShotCommand.Create(session, boot));
+
+        // Headless verbs (the simulator) join here; they need no window.
+        return root;
+    }
+
+    public static int Run(string[] args, Action<Engine> boot, TextWriter? output = null, TextWriter? error = null)
+    {
+        var config = new InvocationConfiguration();
+        if (output is not null)
+        {
+            config.Output = output;
+        }
+
+        if (error is not null)
+        {
+            config.Error = error;
+        }
+
+        return Build(boot).Parse(args).Invoke(config);
+    }
+}

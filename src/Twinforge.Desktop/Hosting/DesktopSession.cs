@@ -1,0 +1,94 @@
+using Twinforge.Platform.Core;
+using Twinforge.Platform.Diagnostics;
+using Twinforge.Platform.Input;
+using Twinforge.Platform.Services;
+using Twinforge.Platform.Settings;
+
+namespace Twinforge.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game on the desktop: the engine with content next to the executable, and, when
+/// there is a data folder, the saved store, the log file and the event log of the outside services.
+/// Without one the run keeps everything in memory and leaves no trace.
+/// </summary>
+public sealed class DesktopSession : IDisposable
+{
+    public const string LogFileName = "twinforge.log";
+
+    private readonly List<IDisposable> _owned;
+
+    private DesktopSession(Engine engine, List<IDisposable> owned)
+    {
+        Engine = engine;
+        _owned = owned;
+    }
+
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public Engine Engine { get; }
+
+    public static DesktopSession Start(SessionOptions options, IInputSource input)
+    {
+        var sinks = new List<ILogSink> { new ConsoleLogSink(LogLevel.Information) };
+        var owned = new List<IDisposable>();
+        if (options.DataDir is null)
+        {
+            var memoryOnly = new Engine(new EngineOptions { Seed = options.Seed, ContentRoot = ContentRoot, Input = input, LogSinks = sinks });
+            return new DesktopSession(memoryOnly, owned);
+        }
+
+        string folder = EnsureFolder(options.DataDir);
+        var fileSink = new FileLogSink(Path.Combine(folder, LogFileName));
+        owned.Add(fileSink);
+        sinks.Add(fileSink);
+
+        // The store and the event log report before the engine (and its own log) exist.
+        var servicesLog = new Log();
+        foreach (var sink in sinks)
+        {
+            servicesLog.AddSink(sink);
+        }
+
+        var store = SqliteSettingsStore.Open(folder, servicesLog);
+        var events = EventLog.InFolder(folder, servicesLog);
+        owned.Add(events);
+        owned.Add(store);
+        Engine? engine = null;
+        var haptics = new LocalHaptics(events, () => engine?.Clock.GameTime ?? 0.0);
+        engine = new Engine(new EngineOptions
+        {
+            Seed = options.Seed,
+            ContentRoot = ContentRoot,
+            Input = input,
+            LogSinks = sinks,
+            Store = store,
+            Haptics = haptics,
+            Analytics = new LocalAnalytics(events),
+            Social = new LocalSocialSdk(events),
+        });
+        return new DesktopSession(engine, owned);
+    }
+
+    public void Dispose()
+    {
+        // Last made, first closed: the store and event log before the log file they may write to.
+        for (int i = _owned.Count - 1; i >= 0; i--)
+        {
+            _owned[i].Dispose();
+        }
+
+        _owned.Clear();
+    }
+
+    private static string EnsureFolder(string folder)
+    {
+        try
+        {
+            return Directory.CreateDirectory(folder).FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new DesktopException($"The data folder '{folder}' cannot be created: {e.Message}", e);
+        }
+    }
+}

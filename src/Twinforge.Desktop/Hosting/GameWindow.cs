@@ -1,0 +1,153 @@
+using Raylib_cs;
+using Twinforge.Desktop.Rendering;
+using Twinforge.Platform.Core;
+
+namespace Twinforge.Desktop.Hosting;
+
+/// <summary>
+/// The native window: portrait and resizable. Each frame it feeds the window's input to the
+/// engine, runs one engine frame and draws the scene.
+/// </summary>
+public sealed unsafe class GameWindow : IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Twinforge";
+    public const int DefaultFrameRate = 60;
+
+    // A stall (a dragged window, a breakpoint) must not jump the game ahead.
+    private const float LongestFrame = 0.1f;
+
+    private readonly SceneRenderer _renderer;
+    private int _appliedFrameRate = -1;
+    private bool _closed;
+
+    private GameWindow()
+    {
+        _renderer = new SceneRenderer();
+    }
+
+    public SceneRenderer Renderer => _renderer;
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Opens the window, or fails with a clear message when there is no display to open it on.</summary>
+    public static GameWindow Open()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new DesktopException("No display to open the window on (DISPLAY is not set). Run on a desktop, or headless under xvfb-run.");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new DesktopException("The window could not be opened: no OpenGL 3.3 display is available.");
+        }
+
+        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        try
+        {
+            return new GameWindow();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>Plays until the window is closed.</summary>
+    public void Play(Engine engine)
+    {
+        while (!Raylib.WindowShouldClose())
+        {
+            ApplyFrameRate(engine);
+            float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+            engine.Frame(dt);
+            Raylib.BeginDrawing();
+            _renderer.Draw(engine, Width, Height, dt);
+            Raylib.EndDrawing();
+        }
+
+        engine.Quit();
+    }
+
+    /// <summary>Plays the given number of 1/60 s frames and returns the last one as a PNG.</summary>
+    public byte[] PlayAndCapture(Engine engine, int frames)
+    {
+        byte[] png = [];
+        for (int i = 0; i < frames; i++)
+        {
+            ApplyFrameRate(engine);
+            engine.Frame(Clock.DefaultStep);
+            Raylib.BeginDrawing();
+            _renderer.Draw(engine, Width, Height, Clock.DefaultStep);
+            if (i == frames - 1)
+            {
+                // Read the back buffer before it is swapped away.
+                Rlgl.DrawRenderBatchActive();
+                png = CaptureScreen();
+            }
+
+            Raylib.EndDrawing();
+        }
+
+        engine.Quit();
+        return png;
+    }
+
+    public void Dispose()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static byte[] CaptureScreen()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* data;
+            fixed (byte* ext = ".png\0"u8)
+            {
+                data = Raylib.ExportImageToMemory(image, (sbyte*)ext, &size);
+            }
+
+            if (data is null || size <= 0)
+            {
+                throw new DesktopException("The screenshot could not be encoded as PNG.");
+            }
+
+            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
+            return bytes;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void ApplyFrameRate(Engine engine)
+    {
+        int target = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFrameRate;
+        if (target != _appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(target);
+            _appliedFrameRate = target;
+        }
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Raylib_cs;
+using Twinforge.Platform.Core;
+using Twinforge.Platform.Ui;
+using UiImage = Twinforge.Platform.Ui.Image;
+
+namespace Twinforge.Desktop.Rendering;
+
+/// <summary>
+/// Draws the widgets: world canvases first (far to near, at their projected point, scaled by
+/// distance), then screen canvases in sort order. Widgets draw in hierarchy order, so children
+/// cover their parents.
+/// </summary>
+internal sealed class CanvasRenderer
+{
+    private readonly List<Canvas> _found = [];
+    private readonly List<Canvas> _screen = [];
+    private readonly List<WorldCanvas> _world = [];
+    private readonly TextPainter _text = new();
+
+    public void Draw(Engine engine, CameraRig rig, int width, int height)
+    {
+        _found.Clear();
+        _screen.Clear();
+        _world.Clear();
+        engine.FindAll(_found);
+        for (int i = 0; i < _found.Count; i++)
+        {
+            var c = _found[i];
+            if (!c.Enabled)
+            {
+                continue;
+            }
+
+            if (c.Mode == CanvasMode.Screen)
+            {
+                _screen.Add(c);
+            }
+            else
+            {
+                float depth = rig.Depth(c.Transform.Position);
+                if (depth > SceneRenderer.NearPlane)
+                {
+                    _world.Add(new WorldCanvas(c, depth));
+                }
+            }
+        }
+
+        _world.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        for (int i = 0; i < _world.Count; i++)
+        {
+            DrawWorld(_world[i], rig, width, height);
+        }
+
+        SortBySortOrder(_screen);
+        float scale = UiLayout.ScaleFactor(width, height);
+        var canvasSize = UiLayout.CanvasSize(width, height);
+        var space = new UiSpace(Vector2.UnitY * height, scale);
+        for (int i = 0; i < _screen.Count; i++)
+        {
+            DrawTree(_screen[i].SceneObject, _screen[i], space, canvasSize);
+        }
+    }
+
+    // Insertion sort: stable, so canvases of equal order keep creation order, and it allocates nothing.
+    private static void SortBySortOrder(List<Canvas> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].SortOrder > item.SortOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
+        }
+    }
+
+    private void DrawWorld(WorldCanvas w, CameraRig rig, int width, int height)
+    {
+        var t = w.Canvas.Transform;
+        var screen = Raylib.GetWorldToScreenEx(Mirror.Point(t.Position), rig.Camera, width, height);
+        float pixelsPerWorldUnit = height / 2f / (w.Depth * MathF.Tan(rig.FieldOfView * MathX.Deg2Rad / 2f));
+        float scale = w.Canvas.WorldUnitsPerReferenceUnit * MathF.Abs(t.LossyScale.X) * pixelsPerWorldUnit;
+        if (!(scale > 0f) || !float.IsFinite(scale))
+        {
+            return;
+        }
+
+        DrawTree(w.Canvas.SceneObject, w.Canvas, new UiSpace(screen, scale), Vector2.Zero);
+    }
+
+    private void DrawTree(SceneObject obj, Canvas canvas, UiSpace space, Vector2 canvasSize)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var rect = obj.GetComponent<UiRect>();
+        if (rect is not null)
+        {
+            var (min, size) = UiLayout.RectOf(rect, canvasSize);
+            DrawWidgets(obj, space.ToWindow(min, size), space.Scale);
+        }
+        else if (obj == canvas.SceneObject && canvas.Mode == CanvasMode.Screen)
+        {
+            // A screen canvas without a rectangle of its own covers the screen.
+            DrawWidgets(obj, space.ToWindow(Vector2.Zero, canvasSize), space.Scale);
+        }
+
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            var child = obj.Transform.GetChild(i).SceneObject;
+
+            // A nested canvas is drawn on its own, in its own order.
+            if (child.GetComponent<Canvas>() is null)
+            {
+                DrawTree(child, canvas, space, canvasSize);
+            }
+        }
+    }
+
+    private void DrawWidgets(SceneObject obj, Rectangle box, float scale)
+    {
+        var image = obj.GetComponent<UiImage>();
+        if (image is not null && image.Enabled)
+        {
+            DrawImage(image, box);
+        }
+
+        var slider = obj.GetComponent<Slider>();
+        if (slider is not null && slider.Enabled)
+        {
+            DrawSlider(slider, box);
+        }
+
+        var label = obj.GetComponent<Label>();
+        if (label is not null && label.Enabled && label.Text.Length > 0 && label.Color.A > 0f)
+        {
+            DrawLabel(label, box, scale);
+        }
+    }
+
+    private static void DrawImage(UiImage image, Rectangle box)
+    {
+        var color = RayColors.From(image.Color);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        if (!image.Filled)
+        {
+            Fill(box, color, image.Rounded);
+            return;
+        }
+
+        float f = image.FillAmount;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Vertical:
+                Fill(new Rectangle(box.X, box.Y + (box.Height * (1f - f)), box.Width, box.Height * f), color, image.Rounded);
+                break;
+            case FillMethod.Radial:
+                var centre = new Vector2(box.X + (box.Width / 2f), box.Y + (box.Height / 2f));
+                Raylib.DrawCircleSector(centre, MathF.Min(box.Width, box.Height) / 2f, -90f, -90f + (360f * f), 48, color);
+                break;
+            default:
+                Fill(new Rectangle(box.X, box.Y, box.Width * f, box.Height), color, image.Rounded);
+                break;
+        }
+    }
+
+    private static void DrawSlider(Slider slider, Rectangle box)
+    {
+        Fill(box, RayColors.From(slider.BackgroundColor), rounded: true);
+        float f = Math.Clamp(slider.NormalizedValue, 0f, 1f);
+        if (f > 0f)
+        {
+            Fill(new Rectangle(box.X, box.Y, box.Width * f, box.Height), RayColors.From(slider.FillColor), rounded: true);
+        }
+    }
+
+    private void DrawLabel(Label label, Rectangle box, float scale)
+    {
+        _text.Prepare(label.Text);
+        float size = label.AutoSize
+            ? TextFit.AutoSize(label.FontSizeMax, _text.Measure(_text.BaseSize), _text.BaseSize, new Vector2(box.Width, box.Height) / scale)
+            : label.FontSize;
+        float pixels = size * scale;
+        if (pixels >= 1f)
+        {
+            _text.Draw(box, pixels, label.Align, RayColors.From(label.Color));
+        }
+    }
+
+    private static void Fill(Rectangle box, Raylib_cs.Color color, bool rounded)
+    {
+        if (box.Width <= 0f || box.Height <= 0f || color.A == 0)
+        {
+            return;
+        }
+
+        if (rounded)
+        {
+            Raylib.DrawRectangleRounded(box, 0.45f, 8, color);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(box, color);
+        }
+    }
+
+    private readonly record struct WorldCanvas(Canvas Canvas, float Depth);
+}

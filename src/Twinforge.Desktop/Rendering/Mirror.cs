@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Twinforge.Desktop.Rendering;
+
+/// <summary>
+/// The engine's world is left-handed, Raylib's right-handed. Flipping X carries one into the other
+/// so that +X shows on the right of the screen.
+/// </summary>
+public static class Mirror
+{
+    public static Vector3 Point(Vector3 p) => new(-p.X, p.Y, p.Z);
+
+    /// <summary>The same turn seen in the mirror: the axis flips with X, and a reflection reverses the sense.</summary>
+    public static Quaternion Rotation(Quaternion q) => new(q.X, -q.Y, -q.Z, q.W);
+
+    /// <summary>Raylib's matrix (column vectors, its memory order) for a world pose given in engine space.</summary>
+    public static Matrix4x4 Pose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotation(rotation)) * Matrix4x4.CreateTranslation(Point(position));
+        return Matrix4x4.Transpose(m);
+    }
+}

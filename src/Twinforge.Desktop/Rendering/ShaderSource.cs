@@ -1,0 +1,80 @@
+namespace Twinforge.Desktop.Rendering;
+
+/// <summary>GLSL of the lit surface shader: one sun, a sky/ground ambient, procedural patterns and distance fog.</summary>
+internal static class ShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Patterns: 0 plain, 1 stripes, 2 checker, 3 arrows (chevrons pointing along +v).
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec4 uvTransform;
+        uniform int pattern;
+        uniform int unlit;
+        out vec4 finalColor;
+
+        float patternShade(vec2 uv)
+        {
+            if (pattern == 1) { return fract(uv.y) < 0.5 ? 1.0 : 0.72; }
+            if (pattern == 2) { return mod(floor(uv.x) + floor(uv.y), 2.0) < 1.0 ? 1.0 : 0.68; }
+            if (pattern == 3)
+            {
+                float v = fract(uv.y - abs(fract(uv.x) - 0.5));
+                return v < 0.3 ? 1.45 : 0.9;
+            }
+            return 1.0;
+        }
+
+        void main()
+        {
+            vec3 toEye = viewPos - fragPosition;
+            vec3 n = normalize(fragNormal);
+            if (dot(n, toEye) < 0.0) { n = -n; }
+
+            vec2 uv = fragTexCoord * uvTransform.xy + uvTransform.zw;
+            vec3 base = colDiffuse.rgb * fragColor.rgb * patternShade(uv);
+            vec3 color = base;
+            if (unlit == 0)
+            {
+                float sun = max(dot(n, -lightDir), 0.0);
+                vec3 ambient = mix(vec3(0.30, 0.28, 0.27), vec3(0.52, 0.58, 0.68), 0.5 + 0.5 * n.y);
+                color = base * (ambient + sun * vec3(0.78, 0.74, 0.66));
+                vec3 h = normalize(normalize(toEye) - lightDir);
+                color += pow(max(dot(n, h), 0.0), 40.0) * 0.12;
+            }
+
+            float fog = clamp((length(toEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog * fog), colDiffuse.a * fragColor.a);
+        }
+        """;
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+using Twinforge.Platform.Looks;
+
+namespace Twinforge.Desktop.Rendering;
+
+/// <summary>
+/// One GPU mesh per shape, each filling a unit box centred on the object's origin: box 1 × 1 × 1,
+/// sphere of diameter 1, cylinder, cone and capsule of height 1 along Y (cylinder and cone 1 across,
+/// capsule 0.5 across), plane 1 × 1 in XZ facing +Y.
+/// </summary>
+internal sealed class ShapeMeshes : IDisposable
+{
+    private const int Slices = 28;
+
+    private readonly Mesh[] _meshes;
+    private readonly Matrix4x4[] _bases;
+
+    public ShapeMeshes()
+    {
+        int count = Enum.GetValues<Shape>().Length;
+        _meshes = new Mesh[count];
+        _bases = new Matrix4x4[count];
+        Array.Fill(_bases, Matrix4x4.Identity);
+
+        _meshes[(int)Shape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
+        _meshes[(int)Shape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, Slices);
+        _meshes[(int)Shape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        _meshes[(int)Shape.Capsule] = LatheMesh.Capsule(0.25f, 1f, Slices, 8);
+
+        // Raylib grows these two up from their base; the base matrix centres them.
+        _meshes[(int)Shape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, Slices);
+        _meshes[(int)Shape.Cone] = Raylib.GenMeshCone(0.5f, 1f, Slices);
+        var down = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
+        _bases[(int)Shape.Cylinder] = down;
+        _bases[(int)Shape.Cone] = down;
+        ShadowDisc = LatheMesh.SoftDisc(Slices);
+    }
+
+    /// <summary>A disc of diameter 1 on the XZ plane, opaque at the centre and clear at the rim.</summary>
+    public Mesh ShadowDisc { get; }
+
+    public Mesh Get(Shape shape) => _meshes[Index(shape)];
+
+    /// <summary>Local placement applied before the object's pose (Raylib's matrix order).</summary>
+    public Matrix4x4 Base(Shape shape) => _bases[Index(shape)];
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _meshes.Length; i++)
+        {
+            Raylib.UnloadMesh(_meshes[i]);
+        }
+
+        Raylib.UnloadMesh(ShadowDisc);
+    }
+
+    private int Index(Shape shape) => (int)shape >= 0 && (int)shape < _meshes.Length ? (int)shape : (int)Shape.Box;
+}

@@ -1,0 +1,21 @@
+namespace Twinforge.Game;
+
+/// <summary>"camera" in scene.json: where the main camera starts and how it looks.</summary>
+public sealed class CameraConfig
+{
+    public float[] Position { get; init; } = [0f, 9f, -11f];
+
+    public float[] EulerAngles { get; init; } = [28f, 0f, 0f];
+
+    public float FieldOfView { get; init; } = 60f;
+
+    public string Background { get; init; } = "#8CC7F2";
+
+    internal void Validate(string file)
+    {
+        ConfigValues.Vector3Of(Position, file, "camera.position");
+        ConfigValues.Vector3Of(EulerAngles, file, "camera.eulerAngles");
+        ConfigValues.Positive(FieldOfView, file, "camera.fieldOfView");
+        ConfigValues.ColorOf(Background, file, "camera.background");
+    }
+}

@@ -1,0 +1,18 @@
+namespace Twinforge.Game;
+
+/// <summary>"developerPanel" in scene.json: the tap code of the hidden panel.</summary>
+public sealed class DeveloperPanelConfig
+{
+    public string PanelCode { get; init; } = "LLRRLR";
+
+    internal void Validate(string file)
+    {
+        foreach (char c in PanelCode)
+        {
+            if (c is not ('L' or 'R'))
+            {
+                throw new SceneConfigException($"{file}: developerPanel.panelCode must be made of the letters L and R, got \"{PanelCode}\".");
+            }
+        }
+    }
+}

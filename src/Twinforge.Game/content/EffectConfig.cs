@@ -1,0 +1,15 @@
+namespace Twinforge.Game;
+
+/// <summary>One entry of "effects" in scene.json: a particle effect template and its look.</summary>
+public sealed class EffectConfig
+{
+    public required string Name { get; init; }
+
+    public string Color { get; init; } = "#FFFFFF";
+
+    public float Duration { get; init; } = 0.6f;
+
+    public int Count { get; init; } = 12;
+
+    public float Spread { get; init; } = 1f;
+}

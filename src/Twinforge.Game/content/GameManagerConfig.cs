@@ -1,0 +1,7 @@
+namespace Twinforge.Game;
+
+/// <summary>"gameManager" in scene.json: the scene values of the game manager.</summary>
+public sealed class GameManagerConfig
+{
+    public int StageCount { get; init; } = 1;
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Twinforge.Platform.Core;
+using Twinforge.Platform.Looks;
+using Twinforge.Platform.Ui;
+
+namespace Twinforge.Game;
+
+/// <summary>
+/// Builds the game scene at build index 0; a reload builds it afresh. The objects are made
+/// first, then the managers are attached in an order that gives the engine's creation and start
+/// steps the order of a scene start: creation steps of the level catalogue (which puts the level
+/// in), the pool, the time keeper and the social bridge; start steps of the game manager, the
+/// screens, the money display, the shop, the developer panel, the character, then the level end
+/// and the track elements of the level.
+/// </summary>
+public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> poolEntries)
+{
+    public void Build(Engine engine)
+    {
+        // Groups are built hidden and shown in their turn: showing an object runs its components'
+        // creation steps and queues their start steps, in component order.
+        var canvas = Hidden(engine, "Canvas");
+        canvas.AddComponent(new Canvas { Mode = CanvasMode.Screen });
+        canvas.AddComponent(new UiRect { Stretch = true });
+        var ui = BuildScreens(engine, canvas);
+        var money = BuildMoney(engine, canvas);
+        var shop = BuildShop(engine, canvas, out var startButton);
+        var cheat = BuildDeveloperPanel(engine, canvas);
+        var character = BuildCharacter(engine);
+        var cameraRig = BuildCamera(engine);
+
+        // Start steps, in this order.
+        var game = engine.CreateObject(nameof(EX_GameManager)).AddComponent(new EX_GameManager
+        {
+            stageCount = config.GameManager.StageCount,
+            player = character,
+        });
+        startButton.AddListener(game.StartGame);
+        canvas.AddComponent(ui);
+        canvas.AddComponent(money);
+        canvas.AddComponent(shop);
+        canvas.AddComponent(cheat);
+        canvas.SetActive(true);
+        character.SceneObject.SetActive(true);
+        cameraRig.AddComponent<EX_CameraManager>();
+        cameraRig.SetActive(true);
+
+        // Managers without engine steps; the design parameters come before the catalogue, which reads them.
+        engine.CreateObject(nameof(DPManager)).AddComponent<DPManager>();
+        engine.CreateObject(nameof(PlayerStatManager)).AddComponent<PlayerStatManager>();
+        engine.CreateObject(nameof(StageUIManager)).AddComponent<StageUIManager>();
+        engine.CreateObject(nameof(ParticleManager)).AddComponent(new ParticleManager
+        {
+            ObstacleHitParticle = engine.Templates.Get(nameof(ParticleManager.ObstacleHitParticle)),
+            BulletHitParticle = engine.Templates.Get(nameof(ParticleManager.BulletHitParticle)),
+            FinMoneyCollectParticle = engine.Templates.Get(nameof(ParticleManager.FinMoneyCollectParticle)),
+            MoneyCollectParticle = engine.Templates.Get(nameof(ParticleManager.MoneyCollectParticle)),
+            HammerHitParticle = engine.Templates.Get(nameof(ParticleManager.HammerHitParticle)),
+        });
+
+        // Creation steps, in this order; the catalogue's puts the level in, whose level end and
+        // track elements start after everything above.
+        var levelManager = new EX_LevelManager();
+        levelManager.shippedLevels.UnionWith(config.LevelAssets);
+        engine.CreateObject(nameof(EX_LevelManager)).AddComponent(levelManager);
+        engine.CreateObject(nameof(ObjectPool)).AddComponent(new ObjectPool { objectsToPool = [.. poolEntries] });
+        engine.CreateObject(nameof(EX_TimeManager)).AddComponent<EX_TimeManager>();
+        engine.CreateObject(nameof(Facebook_Manager)).AddComponent<Facebook_Manager>();
+    }
+
+    private static SceneObject Hidden(Engine engine, string name)
+    {
+        var obj = engine.CreateObject(name);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static EX_UIManager BuildScreens(Engine engine, SceneObject canvas)
+    {
+        var levelText = Widget(engine, "LevelText", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(700f, 110f));
+        var levelLabel = levelText.AddComponent(new Label { FontSize = 64f, FontSizeMax = 72f });
+
+        var playUi = Widget(engine, "PlayUi", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        playUi.GetComponent<UiRect>()!.Stretch = true;
+
+        var complete = Panel(engine, "LevelCompletePanel", canvas, new Color(0.1f, 0.35f, 0.15f, 0.85f));
+        var collected = Widget(engine, "LevelCollectedMoneyText", complete, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(800f, 140f));
+        var collectedLabel = collected.AddComponent(new Label { FontSize = 96f, FontSizeMax = 110f });
+        var reward = Widget(engine, "Reward", complete, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 120f));
+        reward.AddComponent(new Image { Color = new Color(1f, 0.85f, 0.2f), Rounded = true });
+        reward.SetActive(false);
+        var next = Widget(engine, "NextLevelButton", complete, new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(520f, 160f));
+        next.AddComponent(new Image { Color = new Color(0.2f, 0.7f, 0.3f), Rounded = true });
+        var nextButton = next.AddComponent<Button>();
+        next.SetActive(false);
+        complete.SetActive(false);
+
+        var gameOver = Panel(engine, "GameOverPanel", canvas, new Color(0.4f, 0.08f, 0.08f, 0.85f));
+        gameOver.SetActive(false);
+
+        var revive = Panel(engine, "RevivePanel", canvas, new Color(0f, 0f, 0f, 0.6f));
+        var fill = Widget(engine, "Fillbar", revive, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 50f));
+        var fillbar = fill.AddComponent(new Image { Color = new Color(1f, 0.8f, 0.2f), Filled = true });
+        revive.SetActive(false);
+
+        var haptic = Toggle(engine, "HapticButton", canvas, new Vector2(-90f, -110f), out var hapticOff, out var hapticOn);
+        var sound = Toggle(engine, "SoundButton", canvas, new Vector2(-220f, -110f), out var soundOff, out var soundOn);
+
+        var confetti = engine.CreateObject("Confetti");
+        confetti.Transform.Position = new Vector3(0f, 4f, 8f);
+        confetti.AddComponent(new ParticleEffect { PlayOnEnable = true, Duration = 2f, Count = 60, Spread = 4f, Color = new Color(1f, 0.5f, 0.8f) });
+        confetti.SetActive(false);
+
+        var manager = new EX_UIManager
+        {
+            revivePanel = revive,
+            fillbar = fillbar,
+            gameOverPanel = gameOver,
+            levelCompletePanel = complete,
+            levelCollectedMoneyText = collectedLabel,
+            levelTxts = [levelLabel],
+            confetti = confetti,
+            nextLevelButton = next,
+            reward = reward,
+            playUi = playUi,
+            HapticButtonUIs = [hapticOff, hapticOn],
+            SoundButtonUIs = [soundOff, soundOn],
+        };
+        nextButton.AddListener(manager.NextLevelButton);
+        haptic.AddListener(manager.HapticButton);
+        sound.AddListener(manager.SoundButton);
+        return manager;
+    }
+
+    private static EX_CurrencyManager BuildMoney(Engine engine, SceneObject canvas)
+    {
+        var panel = Widget(engine, "MoneyPanel", canvas, new Vector2(0f, 1f), new Vector2(-150f, -110f), new Vector2(360f, 100f));
+        panel.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
+        panel.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.35f), Rounded = true });
+        var text = Widget(engine, "MoneyText", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 90f));
+        var label = text.AddComponent(new Label { FontSize = 56f, Color = new Color(1f, 0.9f, 0.3f) });
+        return new EX_CurrencyManager { MoneyText = label };
+    }
+
+    private static EX_IncrementalManager BuildShop(Engine engine, SceneObject canvas, out Button startButton)
+    {
+        var panel = Widget(engine, "Incrementals", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        panel.GetComponent<UiRect>()!.Stretch = true;
+
+        // The start control sits in the shop's panel, so it goes away with the shop when the run starts.
+        var start = Widget(engine, "StartButton", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(1080f, 1300f));
+        start.AddComponent(new Image { Color = Color.Clear });
+        startButton = start.AddComponent<Button>();
+        return new EX_IncrementalManager { IncrementalButtons = panel.Transform };
+    }
+
+    private CheatManager BuildDeveloperPanel(Engine engine, SceneObject canvas)
+    {
+        var buttons = Widget(engine, "CheatButtons", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        buttons.GetComponent<UiRect>()!.Stretch = true;
+        var left = Widget(engine, "CheatLeft", buttons, new Vector2(0f, 1f), new Vector2(120f, -330f), new Vector2(240f, 240f));
+        left.AddComponent(new Image { Color = Color.Clear });
+        var leftButton = left.AddComponent<Button>();
+        var right = Widget(engine, "CheatRight", buttons, new Vector2(1f, 1f), new Vector2(-120f, -330f), new Vector2(240f, 240f));
+        right.AddComponent(new Image { Color = Color.Clear });
+        var rightButton = right.AddComponent<Button>();
+
+        var panel = Panel(engine, "CheatPanel", canvas, new Color(0.1f, 0.1f, 0.15f, 0.92f));
+        var close = PanelButton(engine, panel, "CloseCheatPanel", 0);
+        var reset = PanelButton(engine, panel, "ResetGame", 1);
+        var addMoney = PanelButton(engine, panel, "AddMoney", 2);
+        var nextLevel = PanelButton(engine, panel, "NextLevel", 3);
+        var prevLevel = PanelButton(engine, panel, "PrevLevel", 4);
+        var speedOnOff = PanelButton(engine, panel, "SpeedONOFFButton", 5);
+        var adsOnOff = PanelButton(engine, panel, "AdsONOFFButton", 6);
+        panel.SetActive(false);
+
+        var speed = Widget(engine, "SpeedButton", canvas, new Vector2(1f, 0f), new Vector2(-120f, 120f), new Vector2(200f, 200f));
+        speed.AddComponent(new Image { Color = Color.White });
+        var speedButton = speed.AddComponent<Button>();
+        var speedInner = Widget(engine, "SpeedButtonImage", speed, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 160f));
+        speedInner.AddComponent(new Image { Color = Color.White });
+        speed.SetActive(false);
+
+        var cheat = new CheatManager
+        {
+            PanelCode = config.DeveloperPanel.PanelCode,
+            CheatPanel = panel,
+            Buttons = buttons,
+            SpeedONOFFButton = speedOnOff.SceneObject,
+            AdsONOFFButton = adsOnOff.SceneObject,
+            SpeedButton = speed,
+        };
+        leftButton.AddListener(cheat.AddLeft);
+        rightButton.AddListener(cheat.AddRight);
+        close.AddListener(cheat.CloseCheatPanel);
+        reset.AddListener(cheat.ResetGame);
+        addMoney.AddListener(cheat.AddMoney);
+        nextLevel.AddListener(cheat.NextLevel);
+        prevLevel.AddListener(cheat.PrevLevel);
+        speedOnOff.AddListener(cheat.ShowSpeedButton);
+        adsOnOff.AddListener(cheat.ShowAds);
+        speedButton.AddListener(cheat.SetSpeedMode);
+        return cheat;
+    }
+
+    // A placeholder body until the character's own set-up takes its place. Returned hidden; it is
+    // shown in its turn, after the developer panel.
+    private static PlayerController BuildCharacter(Engine engine)
+    {
+        var player = Hidden(engine, "Player");
+        var body = engine.CreateObject("Body", player.Transform);
+        body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        body.AddComponent(new MeshRenderer { Shape = Shape.Capsule, SharedMaterial = new Material("Player", new Color(0.95f, 0.55f, 0.2f)) });
+        var startCanvas = engine.CreateObject("H_CanvasP", player.Transform);
+        return player.AddComponent(new PlayerController { H_CanvasP = startCanvas });
+    }
+
+    private SceneObject BuildCamera(Engine engine)
+    {
+        var rig = Hidden(engine, "CameraRig");
+        var camera = engine.CreateObject("Main Camera", rig.Transform);
+        camera.Transform.LocalPosition = ConfigValues.Vector3Of(config.Camera.Position, SceneConfig.FileName, "camera.position");
+        camera.Transform.LocalEulerAngles = ConfigValues.Vector3Of(config.Camera.EulerAngles, SceneConfig.FileName, "camera.eulerAngles");
+        camera.AddComponent(new CameraView
+        {
+            IsMain = true,
+            FieldOfView = config.Camera.FieldOfView,
+            Background = ConfigValues.ColorOf(config.Camera.Background, SceneConfig.FileName, "camera.background"),
+        });
+        camera.AddComponent<AudioListener>();
+        return rig;
+    }
+
+    private static SceneObject Widget(Engine engine, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = engine.CreateObject(name, parent.Transform);
+        obj.AddComponent(new UiRect { Anchor = anchor, AnchoredPosition = position, Size = size });
+        return obj;
+    }
+
+    private static SceneObject Panel(Engine engine, string name, SceneObject canvas, Color color)
+    {
+        var panel = Widget(engine, name, canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        panel.GetComponent<UiRect>()!.Stretch = true;
+        panel.AddComponent(new Image { Color = color });
+        return panel;
+    }
+
+    private static Button PanelButton(Engine engine, SceneObject panel, string name, int row)
+    {
+        var obj = Widget(engine, name, panel, new Vector2(0.5f, 1f), new Vector2(0f, -300f - (row * 170f)), new Vector2(640f, 140f));
+        obj.AddComponent(new Image { Color = new Color(0.3f, 0.3f, 0.4f), Rounded = true });
+        var text = Widget(engine, "Text", obj, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 120f));
+        text.AddComponent(new Label { Text = name, FontSize = 48f });
+        return obj.AddComponent<Button>();
+    }
+
+    private static Button Toggle(Engine engine, string name, SceneObject canvas, Vector2 position, out SceneObject off, out SceneObject on)
+    {
+        var obj = Widget(engine, name, canvas, new Vector2(1f, 1f), position, new Vector2(110f, 110f));
+        obj.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.3f), Rounded = true });
+        off = Widget(engine, "Off", obj, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
+        off.AddComponent(new Image { Color = new Color(0.6f, 0.6f, 0.6f) });
+        on = Widget(engine, "On", obj, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
+        on.AddComponent(new Image { Color = new Color(0.3f, 0.9f, 0.4f) });
+        return obj.AddComponent<Button>();
+    }
+}

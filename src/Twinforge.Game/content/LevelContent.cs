@@ -1,0 +1,36 @@
+using Twinforge.Platform.Content;
+using Twinforge.Platform.Core;
+
+namespace Twinforge.Game;
+
+/// <summary>Turns a level file into the level asset whose template builds the level's content.</summary>
+public static class LevelContent
+{
+    /// <summary>The resource loader of level assets: (resource path, file text) → asset.</summary>
+    public static EX_Level LoadAsset(string resourcePath, string text, SceneConfig config)
+    {
+        var file = LevelFile.Parse(resourcePath, text);
+        string name = resourcePath[(resourcePath.LastIndexOf('/') + 1)..];
+        return new EX_Level { LevelPrefab = new Template(name, root => Build(root, file, config)) };
+    }
+
+    // The level end goes first, so its start step runs before those of the track elements.
+    private static void Build(SceneObject root, LevelFile file, SceneConfig config)
+    {
+        for (int i = 0; i < file.Elements.Count; i++)
+        {
+            if (file.Elements[i].BuildsFirst)
+            {
+                file.Elements[i].Build(root, config);
+            }
+        }
+
+        for (int i = 0; i < file.Elements.Count; i++)
+        {
+            if (!file.Elements[i].BuildsFirst)
+            {
+                file.Elements[i].Build(root, config);
+            }
+        }
+    }
+}

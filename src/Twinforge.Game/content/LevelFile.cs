@@ -1,0 +1,116 @@
+using System.Text.Json;
+
+namespace Twinforge.Game;
+
+/// <summary>
+/// A level layout as stored in "Levels/Level_N.json": <c>{ "elements": [ { "kind": ..., fields... }, ... ] }</c>.
+/// Each element kind has its own fields; an unknown kind, an unknown or malformed field, or a
+/// level without exactly one level end is refused with the file, the element and the field named.
+/// </summary>
+public sealed class LevelFile
+{
+    public const string ElementsField = "elements";
+    public const string KindField = "kind";
+
+    private static readonly Dictionary<string, Func<LevelElementReader, LevelElement>> s_kinds = new(StringComparer.Ordinal)
+    {
+        [RoadElement.KindName] = RoadElement.Read,
+        [LevelEndElement.KindName] = LevelEndElement.Read,
+    };
+
+    private LevelFile(string file, List<LevelElement> elements)
+    {
+        File = file;
+        Elements = elements;
+    }
+
+    /// <summary>The file as named in errors, for example "Levels/Level_1.json".</summary>
+    public string File { get; }
+
+    public IReadOnlyList<LevelElement> Elements { get; }
+
+    public static IEnumerable<string> Kinds => s_kinds.Keys;
+
+    /// <param name="resourcePath">The level's resource path, for example "Levels/Level_1".</param>
+    public static LevelFile Parse(string resourcePath, string text)
+    {
+        string file = resourcePath + ".json";
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFileException(file, $"is not valid JSON ({e.Message})");
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new LevelFileException(file, $"expected an object with \"{ElementsField}\", got {LevelElementReader.Describe(root)}");
+            }
+
+            foreach (var property in root.EnumerateObject())
+            {
+                if (property.Name != ElementsField)
+                {
+                    throw new LevelFileException(file, $"field \"{property.Name}\" is not a field of a level file (only \"{ElementsField}\")");
+                }
+            }
+
+            if (!root.TryGetProperty(ElementsField, out var list) || list.ValueKind != JsonValueKind.Array)
+            {
+                throw new LevelFileException(file, $"field \"{ElementsField}\" must be a list of elements");
+            }
+
+            var elements = new List<LevelElement>(list.GetArrayLength());
+            int index = 0;
+            int levelEnds = 0;
+            foreach (var item in list.EnumerateArray())
+            {
+                var element = ReadElement(file, index, item);
+                if (element is LevelEndElement)
+                {
+                    levelEnds++;
+                }
+
+                elements.Add(element);
+                index++;
+            }
+
+            if (levelEnds != 1)
+            {
+                throw new LevelFileException(file, $"a level has exactly one element of kind \"{LevelEndElement.KindName}\", this one has {levelEnds}");
+            }
+
+            return new LevelFile(file, elements);
+        }
+    }
+
+    private static LevelElement ReadElement(string file, int index, JsonElement item)
+    {
+        if (item.ValueKind != JsonValueKind.Object)
+        {
+            throw new LevelFileException(file, $"element {index}: expected an object, got {LevelElementReader.Describe(item)}");
+        }
+
+        if (!item.TryGetProperty(KindField, out var kindValue) || kindValue.ValueKind != JsonValueKind.String)
+        {
+            throw new LevelFileException(file, $"element {index}: field \"{KindField}\" must be a text naming the element's kind");
+        }
+
+        string kind = kindValue.GetString()!;
+        if (!s_kinds.TryGetValue(kind, out var read))
+        {
+            throw new LevelFileException(file, $"element {index} (kind \"{kind}\"): field \"{KindField}\": unknown kind; known kinds are {string.Join(", ", s_kinds.Keys)}");
+        }
+
+        var reader = new LevelElementReader(file, index, kind, item);
+        var element = read(reader);
+        reader.EnsureNoOtherFields();
+        return element;
+    }
+}

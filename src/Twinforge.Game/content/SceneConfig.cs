@@ -1,0 +1,158 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Twinforge.Game;
+
+/// <summary>
+/// The scene-configured values of the game scene, read from content/scene.json. Sections are
+/// camel-case objects; an unknown or malformed field is refused with the file and the field
+/// named. Further sections go in partial files next to this one.
+/// </summary>
+public sealed partial class SceneConfig
+{
+    public const string FileName = "scene.json";
+
+    public static readonly string[] ParticleNames =
+        ["ObstacleHitParticle", "BulletHitParticle", "FinMoneyCollectParticle", "MoneyCollectParticle", "HammerHitParticle"];
+
+    private static readonly JsonSerializerOptions s_options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Names of the level assets the game ships, "Level_" + entry; nothing else may be loaded as a level.</summary>
+    public required List<string> LevelAssets { get; init; }
+
+    public TrackConfig Track { get; init; } = new();
+
+    public CameraConfig Camera { get; init; } = new();
+
+    public GameManagerConfig GameManager { get; init; } = new();
+
+    public DeveloperPanelConfig DeveloperPanel { get; init; } = new();
+
+    public List<EffectConfig> Effects { get; init; } = [];
+
+    public List<PoolEntryConfig> Pool { get; init; } = [];
+
+    /// <summary>Reads and checks content/scene.json under the content folder.</summary>
+    public static SceneConfig Load(string contentRoot)
+    {
+        string path = Path.Combine(contentRoot, FileName);
+        if (!File.Exists(path))
+        {
+            throw new SceneConfigException($"{FileName}: not found in the content folder '{contentRoot}'.");
+        }
+
+        var config = Parse(File.ReadAllText(path));
+        config.CheckLevelFiles(contentRoot);
+        return config;
+    }
+
+    public static SceneConfig Parse(string text)
+    {
+        SceneConfig? config;
+        try
+        {
+            config = JsonSerializer.Deserialize<SceneConfig>(text, s_options);
+        }
+        catch (JsonException e)
+        {
+            throw new SceneConfigException($"{FileName}: {e.Message}", e);
+        }
+
+        if (config is null)
+        {
+            throw new SceneConfigException($"{FileName}: expected an object, got null.");
+        }
+
+        config.Validate();
+        return config;
+    }
+
+    private void Validate()
+    {
+        for (int i = 0; i < LevelAssets.Count; i++)
+        {
+            string name = LevelAssets[i];
+            if (!IsLevelAssetName(name))
+            {
+                throw new SceneConfigException($"{FileName}: levelAssets[{i}] must be \"{EX_LevelManager.LevelAssetPrefix}\" followed by letters, digits, '-' or '_', got \"{name}\".");
+            }
+        }
+
+        Track.Validate(FileName);
+        Camera.Validate(FileName);
+        DeveloperPanel.Validate(FileName);
+        ConfigValues.NonNegative(GameManager.StageCount, FileName, "gameManager.stageCount");
+        for (int i = 0; i < Pool.Count; i++)
+        {
+            ConfigValues.NonNegative(Pool[i].PoolSize, FileName, $"pool[{i}].poolSize");
+        }
+
+        ValidateEffects();
+
+        ValidateSections();
+    }
+
+    /// <summary>Further checks of sections added in partial files.</summary>
+    partial void ValidateSections();
+
+    private void ValidateEffects()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < Effects.Count; i++)
+        {
+            var e = Effects[i];
+            if (!seen.Add(e.Name))
+            {
+                throw new SceneConfigException($"{FileName}: effects[{i}].name \"{e.Name}\" is listed twice.");
+            }
+
+            ConfigValues.ColorOf(e.Color, FileName, $"effects[{i}].color");
+            ConfigValues.Positive(e.Duration, FileName, $"effects[{i}].duration");
+            ConfigValues.NonNegative(e.Count, FileName, $"effects[{i}].count");
+        }
+
+        foreach (string name in ParticleNames)
+        {
+            if (!seen.Contains(name))
+            {
+                throw new SceneConfigException($"{FileName}: effects has no entry named \"{name}\".");
+            }
+        }
+    }
+
+    private void CheckLevelFiles(string contentRoot)
+    {
+        foreach (string name in LevelAssets)
+        {
+            if (!File.Exists(Path.Combine(contentRoot, "Levels", name + ".json")))
+            {
+                throw new SceneConfigException($"{FileName}: levelAssets names \"{name}\", but Levels/{name}.json is not in the content folder.");
+            }
+        }
+    }
+
+    private static bool IsLevelAssetName(string name)
+    {
+        if (!name.StartsWith(EX_LevelManager.LevelAssetPrefix, StringComparison.Ordinal) || name.Length == EX_LevelManager.LevelAssetPrefix.Length)
+        {
+            return false;
+        }
+
+        for (int i = EX_LevelManager.LevelAssetPrefix.Length; i < name.Length; i++)
+        {
+            char c = name[i];
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,26 @@
+using Twinforge.Platform.Core;
+
+namespace Twinforge.Game;
+
+/// <summary>The game's entry point for the desktop and for tests.</summary>
+public static class TwinforgeGame
+{
+    public const int GameSceneIndex = 0;
+
+    /// <summary>
+    /// Reads content/scene.json from the engine's content folder, registers the templates, the
+    /// level asset loader and the game scene, then loads the game scene. Throws
+    /// <see cref="SceneConfigException"/> when the scene configuration cannot be used.
+    /// </summary>
+    public static void Boot(Engine engine)
+    {
+        string root = engine.Resources.ContentRoot
+            ?? throw new SceneConfigException("The engine has no content folder; the game needs content/" + SceneConfig.FileName + ".");
+        var config = SceneConfig.Load(root);
+        GameTemplates.Register(engine, config);
+        var scene = new GameScene(config, GameTemplates.PoolEntries(engine, config));
+        engine.Resources.RegisterLoader<EX_Level>((path, text) => LevelContent.LoadAsset(path, text, config));
+        engine.Scenes.Register(GameSceneIndex, scene.Build);
+        engine.LoadSceneNow(GameSceneIndex);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Twinforge.Platform.Core;
+using Twinforge.Platform.Input;
+
+namespace Twinforge.Game;
+
+/// <summary>The game's manager of one attempt: run start, analytics, the once-only end, stages and the L shortcut.</summary>
+public sealed class EX_GameManager : GameManager<EX_GameManager>
+{
+    public const float CameraGlideTime = 0.35f;
+    public const float ShortcutHeight = 2.25f;
+    public const float ShortcutDistance = 10f;
+
+    public int stageCount;
+    public LevelEnd? levelEnd;
+    public PlayerController? player;
+    public SceneObject? Banner;
+
+    private int currentStageIndex = 0;
+
+    // A weapon change may write Hammer or Gun over Win or Lose; the end of the attempt must stay closed all the same.
+    private bool _attemptEnded;
+
+    /// <summary>n: the saved counter read at this scene load, plus one.</summary>
+    public int LevelNumber => Singleton<EX_LevelManager>.Instance.currentLevelNumber + 1;
+
+    protected override void OnStart()
+    {
+        Engine.Analytics.LevelStarted(LevelNumber);
+        base.OnStart();
+        Banner?.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (Engine.Input.GetKeyDown(Key.L) && levelEnd.IsAlive() && player.IsAlive())
+        {
+            var target = levelEnd.Transform.Position - (ShortcutDistance * Vector3.UnitZ);
+            target.Y = ShortcutHeight;
+            player.Transform.Position = target;
+        }
+    }
+
+    public void StartGame()
+    {
+        state = GameManager.STATE.Play;
+        Singleton<CheatManager>.Instance.CloseCheatButtons();
+        Singleton<EX_IncrementalManager>.Instance.CloseIncrementalButtons();
+        Singleton<EX_CurrencyManager>.Instance.CloseCurrency();
+        Singleton<EX_CameraManager>.Instance.ChangeCamState(EX_CameraManager.CameraState.Hammer, CameraGlideTime);
+        state = GameManager.STATE.Hammer;
+        var stats = Singleton<PlayerStatManager>.Instance;
+        stats.startGunLevel = stats.GunYearIndex;
+        stats.startHammerLevel = stats.HammerYearIndex;
+        if (player.IsAlive())
+        {
+            player.H_CanvasP?.SetActive(false);
+        }
+    }
+
+    public override void Win()
+    {
+        if (!TryEndAttempt())
+        {
+            return;
+        }
+
+        Engine.Analytics.LevelCompleted(LevelNumber);
+        base.Win();
+    }
+
+    public override void Lose()
+    {
+        if (!TryEndAttempt())
+        {
+            return;
+        }
+
+        Engine.Analytics.LevelFailed(LevelNumber);
+        base.Lose();
+    }
+
+    public void NextStage()
+    {
+        var stages = Singleton<StageUIManager>.Instance;
+        if (currentStageIndex + 1 < stageCount)
+        {
+            currentStageIndex++;
+            stages.NextStage();
+            return;
+        }
+
+        stages.Finish();
+        Win();
+    }
+
+    public override void Perfect()
+    {
+    }
+
+    private bool TryEndAttempt()
+    {
+        if (_attemptEnded || state is GameManager.STATE.Lose or GameManager.STATE.Win)
+        {
+            return false;
+        }
+
+        _attemptEnded = true;
+        return true;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Twinforge.Game;
+
+/// <summary>A level asset: data loaded by resource path.</summary>
+public class Level
+{
+    public virtual void InitiliazeLevel()
+    {
+    }
+}

@@ -1,0 +1,9 @@
+namespace Twinforge.Platform.Services;
+
+public enum HapticCallKind
+{
+    Play,
+    PlayConstant,
+    Stop,
+    SetEnabled,
+}

@@ -1,0 +1,10 @@
+namespace Twinforge.Platform.Services;
+
+public enum HapticPreset
+{
+    Success,
+    Failure,
+    Selection,
+    RigidImpact,
+    MediumImpact,
+}

@@ -1,0 +1,8 @@
+namespace Twinforge.Platform.Services;
+
+public enum SocialSdkCallKind
+{
+    Initialize,
+    ActivateApp,
+    AppEvent,
+}

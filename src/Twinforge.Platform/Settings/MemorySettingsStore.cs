@@ -1,0 +1,29 @@
+namespace Twinforge.Platform.Settings;
+
+/// <summary>A store that lives only as long as the object; for tests and runs that must leave no trace.</summary>
+public sealed class MemorySettingsStore : ISettingsStore
+{
+    private readonly SettingsImage _image = new();
+
+    public int Count => _image.Count;
+
+    public int GetInt(string key, int defaultValue = 0) => _image.GetInt(key, defaultValue);
+
+    public float GetFloat(string key, float defaultValue = 0f) => _image.GetFloat(key, defaultValue);
+
+    public string GetString(string key, string defaultValue = "") => _image.GetString(key, defaultValue);
+
+    public void SetInt(string key, int value) => _image.Set(key, StoredValue.FromInt(value));
+
+    public void SetFloat(string key, float value) => _image.Set(key, StoredValue.FromFloat(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        _image.Set(key, StoredValue.FromText(value));
+    }
+
+    public bool HasKey(string key) => _image.HasKey(key);
+
+    public void DeleteAll() => _image.Clear();
+}

@@ -1,0 +1,8 @@
+namespace Twinforge.Platform.Settings;
+
+internal enum SettingKind
+{
+    Int,
+    Float,
+    Text,
+}

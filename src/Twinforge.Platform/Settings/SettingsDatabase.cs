@@ -1,0 +1,340 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Twinforge.Platform.Diagnostics;
+
+namespace Twinforge.Platform.Settings;
+
+/// <summary>
+/// The SQLite file behind <see cref="SqliteSettingsStore"/>: opening, checking, setting aside a bad
+/// file, loading the image, and one committed statement per write.
+/// </summary>
+internal sealed class SettingsDatabase : IDisposable
+{
+    // "TWFG": marks the file as ours, so a foreign SQLite database is never mistaken for a store.
+    public const int ApplicationId = 0x54574647;
+    public const int SchemaVersion = 1;
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
+
+    private static readonly string[] SideFileSuffixes = ["-wal", "-shm", "-journal"];
+
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteParameter _key;
+    private readonly SqliteParameter _type;
+    private readonly SqliteParameter _value;
+    private readonly SqliteCommand _deleteAll;
+    private readonly string _path;
+    private readonly Log _log;
+
+    private SettingsDatabase(SqliteConnection connection, string path, Log log)
+    {
+        _connection = connection;
+        _path = path;
+        _log = log;
+
+        _upsert = connection.CreateCommand();
+        _upsert.CommandText =
+            "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;";
+        _key = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _type = _upsert.Parameters.Add("$type", SqliteType.Text);
+        // No declared type: each write binds its own storage class (integer or text).
+        _value = _upsert.Parameters.AddWithValue("$value", string.Empty);
+        _key.Value = string.Empty;
+        _type.Value = string.Empty;
+        _upsert.Prepare();
+
+        _deleteAll = connection.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM settings;";
+        _deleteAll.Prepare();
+    }
+
+    /// <summary>
+    /// Opens the store at <paramref name="path"/> and fills <paramref name="image"/>. A file that is
+    /// not a valid store is moved aside and replaced by a fresh one; returns null when no file can be
+    /// used at all, in which case the store runs from memory only.
+    /// </summary>
+    public static SettingsDatabase? Open(string path, Log log, SettingsImage image)
+    {
+        try
+        {
+            // SQLite deletes the side files of a file it cannot read, so garbage is set aside before it looks.
+            if (HeaderProblem(path) is { } problem)
+            {
+                MoveAside(path, problem, log);
+            }
+
+            try
+            {
+                return Attach(path, log, image);
+            }
+            catch (SqliteException ex) when (IsCorruption(ex))
+            {
+                image.Clear();
+                MoveAside(path, ex.Message, log);
+            }
+            catch (InvalidStoreException ex)
+            {
+                image.Clear();
+                MoveAside(path, ex.Message, log);
+            }
+
+            return Attach(path, log, image);
+        }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or InvalidStoreException)
+        {
+            image.Clear();
+            log.Error($"The settings store {path} cannot be used ({ex.Message}). Settings changed in this run will not be saved.");
+            return null;
+        }
+    }
+
+    public bool Write(string key, StoredValue value)
+    {
+        _key.Value = key;
+        _type.Value = SettingCodec.TypeName(value.Kind);
+        _value.Value = SettingCodec.Encode(value);
+        try
+        {
+            // Autocommit: the statement is its own transaction, durable before this returns.
+            _upsert.ExecuteNonQuery();
+            return true;
+        }
+        catch (SqliteException ex)
+        {
+            _log.Error($"Could not save the setting \"{key}\" to {_path} ({ex.Message}). The value holds for this run only.");
+            return false;
+        }
+    }
+
+    public bool DeleteAll()
+    {
+        try
+        {
+            _deleteAll.ExecuteNonQuery();
+            return true;
+        }
+        catch (SqliteException ex)
+        {
+            _log.Error($"Could not delete the settings in {_path} ({ex.Message}). They are gone for this run only.");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        _upsert.Dispose();
+        _deleteAll.Dispose();
+        _connection.Dispose();
+    }
+
+    private static SettingsDatabase Attach(string path, Log log, SettingsImage image)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Unpooled, so closing really releases the file and a bad one can be moved aside.
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            bool fresh = Validate(connection);
+            Execute(connection, "PRAGMA journal_mode = WAL;");
+            // FULL syncs the log on every commit, so a write that returned survives a power cut too;
+            // fullfsync does the same on macOS, where a plain fsync stops at the drive's cache.
+            Execute(connection, "PRAGMA synchronous = FULL;");
+            Execute(connection, "PRAGMA fullfsync = ON;");
+            if (fresh)
+            {
+                CreateSchema(connection);
+            }
+
+            Load(connection, path, log, image);
+            return new SettingsDatabase(connection, path, log);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>True for an empty file that still needs its table; throws when the file is not ours.</summary>
+    private static bool Validate(SqliteConnection connection)
+    {
+        string check = Convert.ToString(Scalar(connection, "PRAGMA quick_check;"), CultureInfo.InvariantCulture) ?? string.Empty;
+        if (check != "ok")
+        {
+            throw new InvalidStoreException("the integrity check reports: " + check);
+        }
+
+        long applicationId = Convert.ToInt64(Scalar(connection, "PRAGMA application_id;"), CultureInfo.InvariantCulture);
+        long version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
+        long objects = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master;"), CultureInfo.InvariantCulture);
+        if (applicationId == 0 && version == 0 && objects == 0)
+        {
+            return true;
+        }
+
+        if (applicationId != ApplicationId)
+        {
+            throw new InvalidStoreException($"it is an SQLite database of another application (application id {applicationId})");
+        }
+
+        if (version != SchemaVersion)
+        {
+            throw new InvalidStoreException($"its schema version is {version}, this game reads version {SchemaVersion}");
+        }
+
+        var columns = new List<string>();
+        using (var info = connection.CreateCommand())
+        {
+            info.CommandText = "SELECT name FROM pragma_table_info('settings') ORDER BY cid;";
+            using var reader = info.ExecuteReader();
+            while (reader.Read())
+            {
+                columns.Add(reader.GetString(0));
+            }
+        }
+
+        if (columns is not ["key", "type", "value"])
+        {
+            throw new InvalidStoreException(columns.Count == 0
+                ? "it has no settings table"
+                : "its settings table has the columns (" + string.Join(", ", columns) + "), not (key, type, value)");
+        }
+
+        return false;
+    }
+
+    private static void CreateSchema(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction();
+        using (var create = connection.CreateCommand())
+        {
+            create.Transaction = transaction;
+            create.CommandText =
+                "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value) WITHOUT ROWID;" +
+                $"PRAGMA application_id = {ApplicationId};" +
+                $"PRAGMA user_version = {SchemaVersion};";
+            create.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+    }
+
+    private static void Load(SqliteConnection connection, string path, Log log, SettingsImage image)
+    {
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM settings;";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0))
+            {
+                log.Warning($"The settings store {path} holds a row without a key; it is ignored.");
+                continue;
+            }
+
+            string key = reader.GetString(0);
+            string type = reader.IsDBNull(1) ? string.Empty : reader.GetString(1);
+            object raw = reader.GetValue(2);
+            if (SettingCodec.TryDecode(type, raw, out var value))
+            {
+                image.Set(key, value);
+            }
+            else
+            {
+                log.Warning($"The setting \"{key}\" in {path} has type \"{type}\" and the value {SettingCodec.Describe(raw)}, which cannot be read; it is treated as absent.");
+            }
+        }
+    }
+
+    private static string? HeaderProblem(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        Span<byte> header = stackalloc byte[SqliteHeader.Length];
+        int read;
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            if (file.Length == 0)
+            {
+                // SQLite treats an empty file as an empty database.
+                return null;
+            }
+
+            read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        }
+
+        return read == header.Length && header.SequenceEqual(SqliteHeader)
+            ? null
+            : "the file does not start with the SQLite header";
+    }
+
+    private static void MoveAside(string path, string reason, Log log)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = path + ".corrupt-" + stamp;
+        for (int n = 2; AnyExists(aside); n++)
+        {
+            aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        File.Move(path, aside);
+        // The side files belong to the bad file; left behind, a stale log could be replayed into the fresh store.
+        foreach (string suffix in SideFileSuffixes)
+        {
+            if (File.Exists(path + suffix))
+            {
+                File.Move(path + suffix, aside + suffix);
+            }
+        }
+
+        log.Error($"The settings store {path} is not a valid store ({reason}). It was moved to {aside} and a fresh store was started.");
+    }
+
+    private static bool AnyExists(string aside)
+    {
+        if (File.Exists(aside))
+        {
+            return true;
+        }
+
+        foreach (string suffix in SideFileSuffixes)
+        {
+            if (File.Exists(aside + suffix))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsCorruption(SqliteException ex) =>
+        (ex.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,110 @@
+using Twinforge.Platform.Diagnostics;
+
+namespace Twinforge.Platform.Settings;
+
+/// <summary>
+/// The persistent store: an SQLite file in the data folder, written through on every set, with an
+/// in-memory image that serves every read. Main thread only, like the rest of the engine.
+/// </summary>
+public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
+{
+    public const string FileName = "settings.db";
+
+    private readonly SettingsImage _image;
+    private SettingsDatabase? _database;
+    private bool _disposed;
+
+    private SqliteSettingsStore(string filePath, SettingsImage image, SettingsDatabase? database)
+    {
+        FilePath = filePath;
+        _image = image;
+        _database = database;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>False when no file could be used; the store then keeps this run's values in memory only.</summary>
+    public bool IsPersistent => _database is not null;
+
+    /// <summary>
+    /// Opens or creates <see cref="FileName"/> in <paramref name="dataFolder"/>. Never throws on a bad
+    /// file: it is moved aside with an error in <paramref name="log"/> and a fresh store is used.
+    /// </summary>
+    public static SqliteSettingsStore Open(string dataFolder, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        ArgumentNullException.ThrowIfNull(log);
+        string path = Path.Combine(Path.GetFullPath(dataFolder), FileName);
+        var image = new SettingsImage();
+        SettingsDatabase? database;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            database = SettingsDatabase.Open(path, log, image);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The data folder {dataFolder} cannot be created ({ex.Message}). Settings changed in this run will not be saved.");
+            database = null;
+        }
+
+        return new SqliteSettingsStore(path, image, database);
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _image.GetInt(key, defaultValue);
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _image.GetFloat(key, defaultValue);
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _image.GetString(key, defaultValue);
+    }
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.FromInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, StoredValue.FromFloat(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, StoredValue.FromText(value));
+    }
+
+    public bool HasKey(string key)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _image.HasKey(key);
+    }
+
+    public void DeleteAll()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _database?.DeleteAll();
+        _image.Clear();
+    }
+
+    public void Dispose()
+    {
+        _database?.Dispose();
+        _database = null;
+        _disposed = true;
+    }
+
+    private void Set(string key, StoredValue value)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentNullException.ThrowIfNull(key);
+        // A failed commit is logged by the database; the run still sees the value it just wrote.
+        _database?.Write(key, value);
+        _image.Set(key, value);
+    }
+}

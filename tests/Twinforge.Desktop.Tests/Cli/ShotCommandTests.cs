@@ -1,0 +1,80 @@
+using Twinforge.Desktop.Cli;
+using Twinforge.Desktop.Tests.Support;
+using Twinforge.Platform.Core;
+
+namespace Twinforge.Desktop.Tests.Cli;
+
+/// <summary>Bad `shot` requests fail with a clear message and a non-zero exit, before any window opens.</summary>
+public sealed class ShotCommandTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "twinforge-cli-" + Guid.NewGuid().ToString("N"));
+
+    public ShotCommandTests()
+    {
+        Directory.CreateDirectory(_folder);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData("missing/shot.png", "does not exist")]
+    [InlineData("shot.jpg", "must be a .png")]
+    [InlineData("blocker/shot.png", "does not exist")]
+    public void Unusable_output_path_is_refused(string relative, string expected)
+    {
+        File.WriteAllText(Path.Combine(_folder, "blocker"), "a file, not a folder");
+        var (code, _, error) = Run("shot", "--out", Path.Combine(_folder, relative));
+
+        Assert.NotEqual(0, code);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, relative)));
+    }
+
+    [Fact]
+    public void Output_path_that_is_a_folder_is_refused()
+    {
+        string folder = Path.Combine(_folder, "looks.png");
+        Directory.CreateDirectory(folder);
+
+        var (code, _, error) = Run("shot", "--out", folder);
+
+        Assert.NotEqual(0, code);
+        Assert.Contains("is a folder", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "shot" }, "--out")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--frames", "0" }, "--frames must be at least 1")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--frames", "many" }, "many")]
+    [InlineData(new[] { "play", "--seed", "abc" }, "abc")]
+    [InlineData(new[] { "fly" }, "fly")]
+    public void Malformed_command_line_is_refused(string[] args, string expected)
+    {
+        bool booted = false;
+        var (code, _, error) = Run(_ => booted = true, args);
+
+        Assert.NotEqual(0, code);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+        Assert.False(booted);
+    }
+
+    [Fact]
+    public void Without_a_display_the_error_says_how_to_get_one()
+    {
+        var outcome = TwinforgeProcess.RunHeadless("shot", "--out", Path.Combine(_folder, "shot.png"), "--frames", "1");
+
+        Assert.True(outcome.ExitCode != 0, outcome.ToString());
+        Assert.Contains("xvfb-run", outcome.Error, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
+    }
+
+    private static (int Code, string Output, string Error) Run(params string[] args) => Run(_ => { }, args);
+
+    private static (int Code, string Output, string Error) Run(Action<Engine> boot, string[] args)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        int code = TwinforgeCli.Run(args, boot, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+}

@@ -1,0 +1,65 @@
+namespace Twinforge.Game.Tests;
+
+public class SceneConfigTests
+{
+    [Fact]
+    public void The_shipped_scene_json_reads_with_every_effect_and_pool_entry()
+    {
+        var config = SceneConfig.Load(TestGame.ContentRoot);
+
+        Assert.Equal(["Level_1", "Level_2", "Level_3", "Level_4", "Level_5"], config.LevelAssets);
+        Assert.All(SceneConfig.ParticleNames, n => Assert.Contains(config.Effects, e => e.Name == n));
+        Assert.All(config.Pool, p => Assert.Equal(10, p.PoolSize));
+        Assert.Equal(6, config.DeveloperPanel.PanelCode.Length);
+    }
+
+    public static TheoryData<string, string> Broken => new()
+    {
+        { """{ "levelAssets": [], "track": { "roadWidht": 3 } }""", "roadWidht" },
+        { """{ "levelAssets": [], "track": { "roadWidth": "wide" } }""", "$.track.roadWidth" },
+        { """{ "levelAssets": [], "track": { "roadWidth": -2 } }""", "track.roadWidth must be greater than 0, got -2" },
+        { """{ "levelAssets": [], "track": { "roadColor": "grey" } }""", "track.roadColor must be a colour" },
+        { """{ "levelAssets": [], "camera": { "position": [1, 2] } }""", "camera.position must be a list of three numbers" },
+        { """{ "levelAssets": ["Level_../x"] }""", "levelAssets[0] must be \"Level_\" followed by" },
+        { """{ "levelAssets": ["level_1"] }""", "levelAssets[0]" },
+        { """{ "track": { } }""", "levelAssets" },
+        { """{ "levelAssets": [], "developerPanel": { "panelCode": "LRX" } }""", "developerPanel.panelCode must be made of the letters L and R" },
+        { """{ "levelAssets": [], "pool": [ { "template": "A", "poolSize": -1 } ] }""", "pool[0].poolSize must be 0 or more" },
+        { """{ "levelAssets": [], "pool": [ { "poolSize": 1 } ] }""", "template" },
+        { """{ "levelAssets": [] }""", "effects has no entry named \"ObstacleHitParticle\"" },
+        { """{ "levelAssets": [] """, "scene.json: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_scene_json_names_the_file_and_the_field(string text, string expected)
+    {
+        var e = Assert.Throws<SceneConfigException>(() => SceneConfig.Parse(text));
+
+        Assert.StartsWith("scene.json: ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_listed_level_without_its_file_is_refused_at_boot()
+    {
+        using var content = TempContent.CopyOfShipped();
+        content.Delete("Levels/Level_4.json");
+
+        var e = Assert.Throws<SceneConfigException>(() => TestGame.Boot(contentRoot: content.Root));
+
+        Assert.Contains("Levels/Level_4.json", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_pool_entry_naming_no_template_is_refused_at_boot()
+    {
+        using var content = TempContent.CopyOfShipped();
+        string text = File.ReadAllText(Path.Combine(content.Root, "scene.json"));
+        content.Write("scene.json", text.Replace("\"template\": \"HammerHitParticle\"", "\"template\": \"Hammerhitparticle\"", StringComparison.Ordinal));
+
+        var e = Assert.Throws<SceneConfigException>(() => TestGame.Boot(contentRoot: content.Root));
+
+        Assert.Contains("pool[1].template names \"Hammerhitparticle\"", e.Message, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,317 @@
+using Microsoft.Data.Sqlite;
+using Twinforge.Platform.Diagnostics;
+using Twinforge.Platform.Settings;
+using Twinforge.Platform.Tests.Support;
+
+namespace Twinforge.Platform.Tests.Settings;
+
+public sealed class SqliteSettingsStoreTests : IDisposable
+{
+    private const string SqlInjection = "O'Brien\"; DROP TABLE settings; --";
+
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLogSink _sink = new();
+    private readonly Log _log = new();
+
+    public SqliteSettingsStoreTests() => _log.AddSink(_sink);
+
+    private string StorePath => _folder.File(SqliteSettingsStore.FileName);
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Values_survive_closing_and_reopening_bit_for_bit()
+    {
+        float[] floats = [float.NaN, -0f, float.Epsilon, float.MaxValue, float.NegativeInfinity, 1f / 3f];
+        string[] texts = ["", "naïve ☃ 😀", "line\nbreak\ttab", SqlInjection, "nul\0inside"];
+        using (var store = SqliteSettingsStore.Open(_folder.Path, _log))
+        {
+            store.SetInt("min", int.MinValue);
+            store.SetInt("max", int.MaxValue);
+            for (int i = 0; i < floats.Length; i++)
+            {
+                store.SetFloat("f" + i, floats[i]);
+            }
+
+            for (int i = 0; i < texts.Length; i++)
+            {
+                store.SetString("t" + i, texts[i]);
+            }
+
+            store.SetInt(SqlInjection, 7);
+            store.SetInt("", 8);
+            store.SetInt("ключ", 9);
+        }
+
+        using var reopened = SqliteSettingsStore.Open(_folder.Path, _log);
+        Assert.Equal(int.MinValue, reopened.GetInt("min", 0));
+        Assert.Equal(int.MaxValue, reopened.GetInt("max", 0));
+        for (int i = 0; i < floats.Length; i++)
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(floats[i]), BitConverter.SingleToInt32Bits(reopened.GetFloat("f" + i, 12345f)));
+        }
+
+        for (int i = 0; i < texts.Length; i++)
+        {
+            Assert.Equal(texts[i], reopened.GetString("t" + i, "absent"));
+        }
+
+        Assert.Equal(7, reopened.GetInt(SqlInjection, 0));
+        Assert.Equal(8, reopened.GetInt("", 0));
+        Assert.Equal(9, reopened.GetInt("ключ", 0));
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Fact]
+    public void A_write_is_committed_to_the_file_before_it_returns()
+    {
+        using var writer = SqliteSettingsStore.Open(_folder.Path, _log);
+        writer.SetInt("level", 3);
+        writer.SetFloat("Currency", 42.5f);
+
+        // A second store opened while the first is still open reads only what is in the file.
+        using var reader = SqliteSettingsStore.Open(_folder.Path, _log);
+        Assert.Equal(3, reader.GetInt("level", 0));
+        Assert.Equal(42.5f, reader.GetFloat("Currency", 0f));
+    }
+
+    [Fact]
+    public void Delete_all_reaches_the_file()
+    {
+        using (var store = SqliteSettingsStore.Open(_folder.Path, _log))
+        {
+            store.SetInt("level", 3);
+            store.SetString("levels", "1,2");
+            store.DeleteAll();
+            store.SetInt("after", 1);
+        }
+
+        using var reopened = SqliteSettingsStore.Open(_folder.Path, _log);
+        Assert.False(reopened.HasKey("level"));
+        Assert.False(reopened.HasKey("levels"));
+        Assert.Equal(1, reopened.GetInt("after", 0));
+    }
+
+    [Fact]
+    public void A_missing_data_folder_is_created()
+    {
+        string nested = Path.Combine(_folder.Path, "a", "b");
+
+        using var store = SqliteSettingsStore.Open(nested, _log);
+        store.SetInt("level", 1);
+
+        Assert.True(store.IsPersistent);
+        Assert.True(File.Exists(Path.Combine(nested, SqliteSettingsStore.FileName)));
+    }
+
+    [Fact]
+    public void A_garbage_file_is_moved_aside_with_its_log_and_a_fresh_store_is_used()
+    {
+        byte[] garbage = Garbage(seed: 1, length: 10_000);
+        byte[] garbageWal = Garbage(seed: 2, length: 3_000);
+        File.WriteAllBytes(StorePath, garbage);
+        File.WriteAllBytes(StorePath + "-wal", garbageWal);
+
+        using (var store = SqliteSettingsStore.Open(_folder.Path, _log))
+        {
+            string aside = Assert.Single(AsideFiles());
+            Assert.Matches(@"^settings\.db\.corrupt-\d{8}T\d{6}Z$", Path.GetFileName(aside));
+            Assert.Equal(garbage, File.ReadAllBytes(aside));
+            Assert.Equal(garbageWal, File.ReadAllBytes(aside + "-wal"));
+            AssertOneErrorNaming(StorePath, aside);
+
+            Assert.True(store.IsPersistent);
+            Assert.False(store.HasKey("level"));
+            store.SetInt("level", 2);
+        }
+
+        _sink.Entries.Clear();
+        using var reopened = SqliteSettingsStore.Open(_folder.Path, _log);
+        Assert.Equal(2, reopened.GetInt("level", 0));
+        Assert.Empty(_sink.Entries);
+    }
+
+    public static TheoryData<string, string> WrongSchemas => new()
+    {
+        { "another application's database", "CREATE TABLE players (name TEXT);" },
+        { "our columns without our mark", "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value) WITHOUT ROWID;" },
+        { "our mark, other columns", $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = 1; CREATE TABLE settings (k TEXT, v TEXT);" },
+        { "our mark, no settings table", $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = 1; CREATE TABLE other (x);" },
+        { "a newer schema version", $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = 2; CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value) WITHOUT ROWID;" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongSchemas))]
+    public void A_database_of_the_wrong_schema_is_moved_aside_untouched(string why, string setupSql)
+    {
+        RunRaw(setupSql + " CREATE TABLE IF NOT EXISTS marker (x); INSERT INTO marker VALUES (1);");
+        byte[] before = File.ReadAllBytes(StorePath);
+
+        using var store = SqliteSettingsStore.Open(_folder.Path, _log);
+
+        string aside = Assert.Single(AsideFiles());
+        Assert.True(before.AsSpan().SequenceEqual(File.ReadAllBytes(aside)), why);
+        AssertOneErrorNaming(StorePath, aside);
+        Assert.False(store.HasKey("x"));
+        store.SetInt("level", 1);
+        Assert.Equal(1, store.GetInt("level", 0));
+    }
+
+    [Fact]
+    public void A_store_damaged_inside_is_moved_aside()
+    {
+        using (var store = SqliteSettingsStore.Open(_folder.Path, _log))
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                store.SetString("k" + i, new string('x', 500));
+            }
+        }
+
+        // Scribble over a page in the middle of the file, past the header.
+        byte[] bytes = File.ReadAllBytes(StorePath);
+        Garbage(seed: 3, length: 4096).CopyTo(bytes, bytes.Length / 2);
+        File.WriteAllBytes(StorePath, bytes);
+
+        using var reopened = SqliteSettingsStore.Open(_folder.Path, _log);
+
+        string aside = Assert.Single(AsideFiles());
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        AssertOneErrorNaming(StorePath, aside);
+        Assert.False(reopened.HasKey("k0"));
+    }
+
+    [Fact]
+    public void A_second_bad_file_never_overwrites_the_first_one_set_aside()
+    {
+        byte[] first = Garbage(seed: 4, length: 2_000);
+        byte[] second = Garbage(seed: 5, length: 2_000);
+
+        File.WriteAllBytes(StorePath, first);
+        SqliteSettingsStore.Open(_folder.Path, _log).Dispose();
+        File.Delete(StorePath);
+        File.WriteAllBytes(StorePath, second);
+        SqliteSettingsStore.Open(_folder.Path, _log).Dispose();
+
+        var contents = AsideFiles().Select(File.ReadAllBytes).ToList();
+        Assert.Equal(2, contents.Count);
+        Assert.Contains(contents, c => c.AsSpan().SequenceEqual(first));
+        Assert.Contains(contents, c => c.AsSpan().SequenceEqual(second));
+    }
+
+    public static TheoryData<string, string> UnreadableRows => new()
+    {
+        { "float", "UPDATE settings SET value = 'abc' WHERE key = 'k'" },
+        { "float", "UPDATE settings SET value = NULL WHERE key = 'k'" },
+        { "int", "UPDATE settings SET value = 99999999999 WHERE key = 'k'" },
+        { "int", "UPDATE settings SET value = 'seven' WHERE key = 'k'" },
+        { "int", "UPDATE settings SET value = 2.5 WHERE key = 'k'" },
+        { "text", "UPDATE settings SET value = x'00ff' WHERE key = 'k'" },
+        { "text", "UPDATE settings SET type = 'date' WHERE key = 'k'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableRows))]
+    public void A_value_that_cannot_be_read_is_absent_with_a_warning(string type, string tamperSql)
+    {
+        using (var store = SqliteSettingsStore.Open(_folder.Path, _log))
+        {
+            WriteTyped(store, "k", type);
+            store.SetInt("keep", 9);
+        }
+
+        RunRaw(tamperSql);
+
+        using var reopened = SqliteSettingsStore.Open(_folder.Path, _log);
+        Assert.False(reopened.HasKey("k"));
+        Assert.Equal(-1f, reopened.GetFloat("k", -1f));
+        Assert.Equal(-1, reopened.GetInt("k", -1));
+        Assert.Equal(9, reopened.GetInt("keep", 0));
+        var warning = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("\"k\"", warning.Message, StringComparison.Ordinal);
+        Assert.Contains(StorePath, warning.Message, StringComparison.Ordinal);
+        Assert.Empty(AsideFiles());
+
+        reopened.SetInt("k", 4);
+        Assert.Equal(4, reopened.GetInt("k", 0));
+    }
+
+    [Theory]
+    [InlineData("float", "2.5", 2.5f)]
+    [InlineData("float", "'2.5'", 2.5f)]
+    [InlineData("float", "3", 3f)]
+    [InlineData("int", "'42'", 42f)]
+    public void Values_edited_by_hand_in_a_compatible_form_are_read(string type, string sqlValue, float expected)
+    {
+        SqliteSettingsStore.Open(_folder.Path, _log).Dispose();
+        RunRaw($"INSERT INTO settings (key, type, value) VALUES ('BaseRate', '{type}', {sqlValue});");
+
+        using var store = SqliteSettingsStore.Open(_folder.Path, _log);
+
+        float read = type == "int" ? store.GetInt("BaseRate", -1) : store.GetFloat("BaseRate", -1f);
+        Assert.Equal(expected, read);
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_leaves_a_working_memory_only_store()
+    {
+        File.WriteAllText(_folder.File("blocked"), "a file where the folder should be");
+        string folder = Path.Combine(_folder.Path, "blocked", "data");
+
+        using var store = SqliteSettingsStore.Open(folder, _log);
+        store.SetInt("level", 5);
+
+        Assert.False(store.IsPersistent);
+        Assert.Equal(5, store.GetInt("level", 0));
+        var error = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(folder, error.Message, StringComparison.Ordinal);
+    }
+
+    private static void WriteTyped(ISettingsStore store, string key, string type)
+    {
+        switch (type)
+        {
+            case "int":
+                store.SetInt(key, 3);
+                break;
+            case "float":
+                store.SetFloat(key, 1.5f);
+                break;
+            default:
+                store.SetString(key, "text");
+                break;
+        }
+    }
+
+    private static byte[] Garbage(int seed, int length)
+    {
+        byte[] bytes = new byte[length];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+
+    private void AssertOneErrorNaming(string storePath, string asidePath)
+    {
+        var error = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(storePath, error.Message, StringComparison.Ordinal);
+        Assert.Contains(asidePath, error.Message, StringComparison.Ordinal);
+    }
+
+    private string[] AsideFiles() =>
+        Directory.GetFiles(_folder.Path, SqliteSettingsStore.FileName + ".corrupt-*")
+            .Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal))
+            .ToArray();
+
+    private void RunRaw(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
