@@ -28,6 +28,22 @@ internal sealed class PngImage
         return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
     }
 
+    /// <summary>How many different RGB colours the picture holds: a flat fill has few, a shaded scene many.</summary>
+    public int DistinctColours()
+    {
+        var colours = new HashSet<int>();
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                var (r, g, b) = Pixel(x, y);
+                colours.Add((r << 16) | (g << 8) | b);
+            }
+        }
+
+        return colours.Count;
+    }
+
     public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(byte[] file)

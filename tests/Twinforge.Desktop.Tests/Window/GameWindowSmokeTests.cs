@@ -15,17 +15,7 @@ public sealed class GameWindowSmokeTests(GameShotFixture shot) : IClassFixture<G
     [Fact]
     public void Game_scene_is_drawn_and_shaded()
     {
-        var colours = new HashSet<int>();
-        var image = shot.Image;
-        for (int y = 0; y < image.Height; y++)
-        {
-            for (int x = 0; x < image.Width; x++)
-            {
-                var (r, g, b) = image.Pixel(x, y);
-                colours.Add((r << 16) | (g << 8) | b);
-            }
-        }
-
-        Assert.True(colours.Count >= 50, $"only {colours.Count} distinct colours");
+        int colours = shot.Image.DistinctColours();
+        Assert.True(colours >= 50, $"only {colours} distinct colours");
     }
 }

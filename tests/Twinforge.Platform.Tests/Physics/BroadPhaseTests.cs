@@ -71,12 +71,22 @@ public class BroadPhaseTests
 
     private static int AssertMatchesBruteForce(List<Collider> volumes, List<Collider> bodies)
     {
-        int pairs = 0;
         var all = new List<Collider>(volumes);
         all.AddRange(bodies);
-        foreach (var c in all)
+        var live = new bool[all.Count];
+        var min = new Vector3[all.Count];
+        var max = new Vector3[all.Count];
+        for (int i = 0; i < all.Count; i++)
         {
-            if (!c.IsLive)
+            live[i] = all[i].IsLive;
+            (min[i], max[i]) = live[i] ? all[i].Bounds : default;
+        }
+
+        int pairs = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!live[i])
             {
                 // Out of play: its contacts ended without a word, and coming back starts afresh.
                 c.SceneObject.GetComponent<Touching>()?.Now.Clear();
@@ -84,9 +94,11 @@ public class BroadPhaseTests
             }
 
             var expected = new HashSet<Collider>();
-            foreach (var other in all)
+            for (int j = 0; j < all.Count; j++)
             {
-                if (other != c && other.IsLive && (c.AttachedBody is not null || other.AttachedBody is not null) && Overlap(c, other))
+                var other = all[j];
+                if (j != i && live[j] && (c.AttachedBody is not null || other.AttachedBody is not null) &&
+                    min[i].X <= max[j].X && max[i].X >= min[j].X && min[i].Y <= max[j].Y && max[i].Y >= min[j].Y && min[i].Z <= max[j].Z && max[i].Z >= min[j].Z)
                 {
                     expected.Add(other);
                 }
@@ -99,13 +111,6 @@ public class BroadPhaseTests
         }
 
         return pairs;
-    }
-
-    private static bool Overlap(Collider a, Collider b)
-    {
-        var (aMin, aMax) = a.Bounds;
-        var (bMin, bMax) = b.Bounds;
-        return aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
     }
 
     private static string Names(HashSet<Collider> set)
