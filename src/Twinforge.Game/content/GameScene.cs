@@ -15,6 +15,8 @@ namespace Twinforge.Game;
 /// </summary>
 public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> poolEntries)
 {
+    public const string StartHintText = "TAP TO PLAY";
+
     public void Build(Engine engine)
     {
         // Groups are built hidden and shown in their turn: showing an object runs its components'
@@ -154,6 +156,8 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var start = Widget(engine, "StartButton", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(1080f, 1300f));
         start.AddComponent(new Image { Color = Color.Clear });
         startButton = start.AddComponent<Button>();
+        var hint = Widget(engine, "StartHint", start, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(820f, 130f));
+        hint.AddComponent(new Label { Text = StartHintText, FontSizeMax = 96f, Color = Color.White });
         return new EX_IncrementalManager { IncrementalButtons = panel.Transform };
     }
 

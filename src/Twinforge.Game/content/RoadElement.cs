@@ -28,14 +28,14 @@ public sealed class RoadElement(float from, float length) : LevelElement
 
         // Grass on both sides and striped kerbs along the edges, so the track reads at a glance.
         float centre = From + (Length / 2f);
-        Place(levelRoot, "Grass", Shape.Plane, new Vector3(0f, -0.03f, centre), new Vector3(GrassWidth, 1f, Length + GrassMargin), config.Track.GrassMaterial(Length + GrassMargin));
+        Shapes.Place(levelRoot, "Grass", Shape.Plane, new Vector3(0f, -0.03f, centre), new Vector3(GrassWidth, 1f, Length + GrassMargin), config.Track.GrassMaterial(Length + GrassMargin));
         float edge = (config.Track.RoadWidth / 2f) + (KerbWidth / 2f);
         var kerb = config.Track.KerbMaterial(Length);
-        Place(levelRoot, "Kerb Left", Shape.Box, new Vector3(-edge, 0.02f, centre), new Vector3(KerbWidth, 0.12f, Length), kerb);
-        Place(levelRoot, "Kerb Right", Shape.Box, new Vector3(edge, 0.02f, centre), new Vector3(KerbWidth, 0.12f, Length), kerb);
+        Shapes.Place(levelRoot, "Kerb Left", Shape.Box, new Vector3(-edge, 0.02f, centre), new Vector3(KerbWidth, 0.12f, Length), kerb);
+        Shapes.Place(levelRoot, "Kerb Right", Shape.Box, new Vector3(edge, 0.02f, centre), new Vector3(KerbWidth, 0.12f, Length), kerb);
         for (float z = From + 2f; z < From + Length - 1f; z += DashSpacing)
         {
-            Place(levelRoot, "Lane Mark", Shape.Plane, new Vector3(0f, 0.005f, z), new Vector3(0.18f, 1f, 1.6f), config.Track.LaneMarkMaterial);
+            Shapes.Place(levelRoot, "Lane Mark", Shape.Plane, new Vector3(0f, 0.005f, z), new Vector3(0.18f, 1f, 1.6f), config.Track.LaneMarkMaterial);
         }
     }
 
@@ -44,11 +44,4 @@ public sealed class RoadElement(float from, float length) : LevelElement
     private const float KerbWidth = 0.5f;
     private const float DashSpacing = 5f;
 
-    private static void Place(SceneObject parent, string name, Shape shape, Vector3 position, Vector3 scale, Material material)
-    {
-        var o = parent.Engine.CreateObject(name, parent.Transform);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        o.AddComponent(new MeshRenderer { Shape = shape, SharedMaterial = material });
-    }
 }
