@@ -51,7 +51,7 @@ internal sealed class CameraRig
         {
             eye = FallbackPosition;
             forward = Vector3.Normalize(new Vector3(0f, -0.45f, 1f));
-            up = Vector3.UnitY;
+            up = new Vector3(0f, 1f, 0f);
             FieldOfView = 60f;
         }
         else

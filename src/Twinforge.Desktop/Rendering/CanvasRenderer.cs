@@ -55,7 +55,7 @@ internal sealed class CanvasRenderer
         SortBySortOrder(_screen);
         float scale = UiLayout.ScaleFactor(width, height);
         var canvasSize = UiLayout.CanvasSize(width, height);
-        var space = new UiSpace(Vector2.UnitY * height, scale);
+        var space = new UiSpace(new Vector2(0f, 1f) * height, scale);
         for (int i = 0; i < _screen.Count; i++)
         {
             DrawTree(_screen[i].SceneObject, _screen[i], space, canvasSize);

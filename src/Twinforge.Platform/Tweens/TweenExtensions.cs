@@ -11,7 +11,7 @@ public static class TweenExtensions
 
     public static Tween TweenMoveX(this Transform t, float x, float duration) => Move(t, TweenKind.Move, new Vector3(x, 0f, 0f), Vector3.UnitX, duration);
 
-    public static Tween TweenMoveY(this Transform t, float y, float duration) => Move(t, TweenKind.Move, new Vector3(0f, y, 0f), Vector3.UnitY, duration);
+    public static Tween TweenMoveY(this Transform t, float y, float duration) => Move(t, TweenKind.Move, new Vector3(0f, y, 0f), new Vector3(0f, 1f, 0f), duration);
 
     public static Tween TweenMoveZ(this Transform t, float z, float duration) => Move(t, TweenKind.Move, new Vector3(0f, 0f, z), Vector3.UnitZ, duration);
 
@@ -19,7 +19,7 @@ public static class TweenExtensions
 
     public static Tween TweenLocalMoveX(this Transform t, float x, float duration) => Move(t, TweenKind.LocalMove, new Vector3(x, 0f, 0f), Vector3.UnitX, duration);
 
-    public static Tween TweenLocalMoveY(this Transform t, float y, float duration) => Move(t, TweenKind.LocalMove, new Vector3(0f, y, 0f), Vector3.UnitY, duration);
+    public static Tween TweenLocalMoveY(this Transform t, float y, float duration) => Move(t, TweenKind.LocalMove, new Vector3(0f, y, 0f), new Vector3(0f, 1f, 0f), duration);
 
     public static Tween TweenLocalMoveZ(this Transform t, float z, float duration) => Move(t, TweenKind.LocalMove, new Vector3(0f, 0f, z), Vector3.UnitZ, duration);
 
@@ -42,7 +42,7 @@ public static class TweenExtensions
 
     public static Tween TweenScaleX(this Transform t, float x, float duration) => Scale(t, new Vector3(x, 0f, 0f), Vector3.UnitX, duration);
 
-    public static Tween TweenScaleY(this Transform t, float y, float duration) => Scale(t, new Vector3(0f, y, 0f), Vector3.UnitY, duration);
+    public static Tween TweenScaleY(this Transform t, float y, float duration) => Scale(t, new Vector3(0f, y, 0f), new Vector3(0f, 1f, 0f), duration);
 
     public static Tween TweenScaleZ(this Transform t, float z, float duration) => Scale(t, new Vector3(0f, 0f, z), Vector3.UnitZ, duration);
 

@@ -17,7 +17,7 @@ public class EulerAngleTests
     public void AppliesZThenXThenY(float x, float y, float z)
     {
         // Z first means it acts on the vector first: q = Y * X * Z.
-        var expected = About(Vector3.UnitY, y) * About(Vector3.UnitX, x) * About(Vector3.UnitZ, z);
+        var expected = About(new Vector3(0f, 1f, 0f), y) * About(Vector3.UnitX, x) * About(Vector3.UnitZ, z);
         Near.SameRotation(expected, MathX.Euler(x, y, z), 1e-6f);
     }
 
