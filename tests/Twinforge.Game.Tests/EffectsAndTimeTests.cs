@@ -81,6 +81,27 @@ public class EffectsAndTimeTests
     }
 
     [Fact]
+    public void A_time_keeper_made_by_the_registry_survives_the_load_but_its_pending_calls_do_not()
+    {
+        var t = TestGame.Bare();
+        t.Engine.Scenes.Register(0, _ => { });
+        t.Engine.LoadSceneNow(0);
+        var time = Singleton<EX_TimeManager>.Instance;
+        var ran = new List<string>();
+        time.DelayedCall(1f, () => ran.Add("old scene"));
+        t.Engine.RunSeconds(0.5f);
+
+        t.Engine.LoadScene(0);
+        t.Engine.RunSeconds(2f);
+
+        Assert.Empty(ran);
+        Assert.Same(time, Singleton<EX_TimeManager>.Instance);
+        time.DelayedCall(0.5f, () => ran.Add("new scene"));
+        t.Engine.RunSeconds(1f);
+        Assert.Equal(["new scene"], ran);
+    }
+
+    [Fact]
     public void The_next_level_button_pending_from_a_win_dies_with_the_scene()
     {
         var t = TestGame.Boot().Started();

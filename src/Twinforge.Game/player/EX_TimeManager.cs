@@ -11,11 +11,12 @@ public sealed class EX_TimeManager : Singleton<EX_TimeManager>
     }
 
     /// <summary>
-    /// Runs the callback once after <paramref name="time"/> seconds of game time. The wait is owned
-    /// by this object, so the scene load that ends this object ends every wait still pending.
+    /// Runs the callback once after <paramref name="time"/> seconds of game time. The wait belongs
+    /// to no object, so the next scene load ends it even when this keeper is a holder that survives
+    /// loads: a win pending in the old scene must not fire in the new one.
     /// </summary>
     public void DelayedCall(float time, Action callback)
     {
-        Engine.Tweens.DelayedCall(time, callback, SceneObject);
+        Engine.Tweens.DelayedCall(time, callback);
     }
 }
