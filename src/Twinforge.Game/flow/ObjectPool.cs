@@ -36,7 +36,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     protected override void OnCreate()
     {
         pooledObjects = new Dictionary<Template, List<SceneObject>>(ReferenceEqualityComparer.Instance);
-        _delayedReturn = ReturnAfterDelay;
+        _delayedReturn = ReturnWhenDue;
         poolParent = Engine.CreateObject(PoolParentName).Transform;
         for (int i = 0; i < objectsToPool.Count; i++)
         {
@@ -92,7 +92,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     {
         if (delay > 0f)
         {
-            Engine.Timers.After(this, delay, _delayedReturn!, obj);
+            ReturnToPoolAfterDelay(obj, delay);
             return;
         }
 
@@ -169,7 +169,11 @@ public sealed class ObjectPool : Singleton<ObjectPool>
         obj.SetActive(false);
     }
 
-    private void ReturnAfterDelay(object? state) => ReturnPooledObject((SceneObject)state!);
+    // The wait runs in scaled game time on this component, so it stops while time stands still
+    // and ends with the pool at a scene load.
+    private void ReturnToPoolAfterDelay(SceneObject obj, float delay) => Engine.Timers.After(this, delay, _delayedReturn!, obj);
+
+    private void ReturnWhenDue(object? state) => ReturnPooledObject((SceneObject)state!);
 
     private void ResetTransform(SceneObject obj)
     {
