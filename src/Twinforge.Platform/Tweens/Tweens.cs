@@ -289,9 +289,6 @@ public sealed class Tweens
         Compact();
     }
 
-    /// <summary>Nothing to do at once: a tween whose owner is destroyed is dropped before it next acts.</summary>
-    internal void KillOwnedBy(SceneObject owner) => _ = owner;
-
     internal void KillForSceneLoad()
     {
         for (int i = 0; i < _active.Count; i++)
