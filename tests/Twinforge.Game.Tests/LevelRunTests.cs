@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Twinforge.Game.Tests;
 
-/// <summary>A shipped level played from the start control to its end piece, then the next scene load.</summary>
+/// <summary>A shipped level played from the start control to its end piece, then on to the next one.</summary>
 public sealed class LevelRunTests
 {
     [Fact]
@@ -28,8 +28,9 @@ public sealed class LevelRunTests
         Assert.Equal(1, t.Store.GetInt("level"));
         Assert.Equal(2, t.Store.GetInt("EndCounter"));
 
-        t.Engine.LoadScene(0);
-        t.Engine.RunFrames(2);
+        // The next-level button has shown by now; it sits 300 units below the middle.
+        t.Input.Click(new Vector2(540f, 960f - 300f));
+        t.Engine.RunFrames(3);
         Assert.NotNull(t.Find("Level_2(Clone)"));
         Assert.Null(t.Find("Level_1(Clone)"));
         Assert.Equal(["started 1", "completed 1", "started 2"], t.LevelEvents);

@@ -16,6 +16,8 @@ namespace Twinforge.Game;
 public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> poolEntries)
 {
     public const string StartHintText = "TAP TO PLAY";
+    public const string NextLevelText = "NEXT";
+    public const string LevelCompleteText = "LEVEL COMPLETE";
 
     public void Build(Engine engine)
     {
@@ -97,7 +99,10 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var next = Widget(engine, "NextLevelButton", complete, new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(520f, 160f));
         next.AddComponent(new Image { Color = new Color(0.2f, 0.7f, 0.3f), Rounded = true });
         var nextButton = next.AddComponent<Button>();
+        Caption(engine, next, NextLevelText, 80f);
         next.SetActive(false);
+        var title = Widget(engine, "LevelCompleteTitle", complete, new Vector2(0.5f, 0.5f), new Vector2(0f, 420f), new Vector2(900f, 160f));
+        title.AddComponent(new Label { Text = LevelCompleteText, FontSizeMax = 110f, Color = new Color(1f, 0.95f, 0.6f) });
         complete.SetActive(false);
 
         var gameOver = Panel(engine, "GameOverPanel", canvas, new Color(0.4f, 0.08f, 0.08f, 0.85f));
@@ -246,9 +251,16 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
     {
         var obj = Widget(engine, name, panel, new Vector2(0.5f, 1f), new Vector2(0f, -300f - (row * 170f)), new Vector2(640f, 140f));
         obj.AddComponent(new Image { Color = new Color(0.3f, 0.3f, 0.4f), Rounded = true });
-        var text = Widget(engine, "Text", obj, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 120f));
-        text.AddComponent(new Label { Text = name, FontSize = 48f });
+        Caption(engine, obj, name, 48f);
         return obj.AddComponent<Button>();
+    }
+
+    // A label filling most of a button.
+    private static Label Caption(Engine engine, SceneObject button, string text, float size)
+    {
+        var rect = button.GetComponent<UiRect>()!;
+        var obj = Widget(engine, "Text", button, new Vector2(0.5f, 0.5f), Vector2.Zero, rect.Size - new Vector2(40f, 20f));
+        return obj.AddComponent(new Label { Text = text, FontSize = size, FontSizeMax = size });
     }
 
     private static Button Toggle(Engine engine, string name, SceneObject canvas, Vector2 position, out SceneObject off, out SceneObject on)

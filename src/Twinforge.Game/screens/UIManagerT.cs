@@ -38,9 +38,8 @@ public abstract class UIManager<T> : Singleton<T>
     {
     }
 
-    public virtual void NextLevelButton()
-    {
-    }
+    /// <summary>The win has already raised "level"; reloading plays the next entry.</summary>
+    public virtual void NextLevelButton() => Engine.LoadScene(Engine.ActiveSceneBuildIndex);
 
     public virtual void ReviveButton()
     {

@@ -132,40 +132,22 @@ public sealed class Engine
     /// </summary>
     public SceneObject Instantiate(Template template, Transform? parent = null, bool active = true)
     {
-        var obj = new SceneObject(this, template.Name + "(Clone)", ++_nextObjectId) { Suspended = true };
-        _objects.Add(obj);
-        if (parent is not null)
-        {
-            obj.Transform.SetParent(parent, keepWorldPose: false);
-        }
-
-        template.Build(obj);
+        var obj = BuildSuspended(template, parent);
         if (!active)
         {
             obj.SetActiveSelfQuiet(false);
         }
 
-        obj.Suspended = false;
-        obj.RefreshActive();
-        return obj;
+        return Release(obj);
     }
 
     /// <summary>A copy placed at a world position and rotation.</summary>
     public SceneObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
-        var obj = new SceneObject(this, template.Name + "(Clone)", ++_nextObjectId) { Suspended = true };
-        _objects.Add(obj);
-        if (parent is not null)
-        {
-            obj.Transform.SetParent(parent, keepWorldPose: false);
-        }
-
-        template.Build(obj);
+        var obj = BuildSuspended(template, parent);
         obj.Transform.Position = position;
         obj.Transform.Rotation = rotation;
-        obj.Suspended = false;
-        obj.RefreshActive();
-        return obj;
+        return Release(obj);
     }
 
     /// <summary>Destroys the object and everything below it at the end of the frame.</summary>
@@ -525,6 +507,27 @@ public sealed class Engine
         }
     }
 
+    // A copy is built whole while suspended, so none of its creation steps sees it half made.
+    private SceneObject BuildSuspended(Template template, Transform? parent)
+    {
+        var obj = new SceneObject(this, template.Name + "(Clone)", ++_nextObjectId) { Suspended = true };
+        _objects.Add(obj);
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent, keepWorldPose: false);
+        }
+
+        template.Build(obj);
+        return obj;
+    }
+
+    private static SceneObject Release(SceneObject obj)
+    {
+        obj.Suspended = false;
+        obj.RefreshActive();
+        return obj;
+    }
+
     private static void MarkDestroying(SceneObject obj)
     {
         obj.IsDestroying = true;
@@ -579,7 +582,6 @@ public sealed class Engine
         }
 
         obj.Transform.DetachFromParentForDestroy();
-        Tweens.KillOwnedBy(obj);
         _anyDestroyed = true;
     }
 

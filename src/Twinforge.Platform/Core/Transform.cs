@@ -153,8 +153,6 @@ public sealed class Transform
         return new Vector3(SafeDivide(local.X, _lossyScale.X), SafeDivide(local.Y, _lossyScale.Y), SafeDivide(local.Z, _lossyScale.Z));
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     /// <summary>Moves along the object's own axes.</summary>
     public void Translate(Vector3 localOffset) => Position += Vector3.Transform(localOffset, Rotation);
 
@@ -217,8 +215,6 @@ public sealed class Transform
 
         return null;
     }
-
-    public int GetSiblingIndex() => _parent is null ? 0 : _parent._children.IndexOf(this);
 
     internal void DetachFromParentForDestroy()
     {

@@ -99,70 +99,50 @@ public sealed class Tweens
     // ---- operations by target or id -------------------------------------------------------
 
     /// <summary>Completes every tween of the target at once: end state of its last loop, callbacks only when asked.</summary>
-    public int Complete(object target, bool withCallbacks = false)
-    {
-        int n = 0;
-        int count = _active.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var t = _active[i];
-            if (t.Targets(target))
-            {
-                CompleteTween(t, withCallbacks);
-                n++;
-            }
-        }
+    public int Complete(object target, bool withCallbacks = false) => CompleteWhere(TweenSelector.ForTarget(target), withCallbacks);
 
-        return n;
-    }
+    public int CompleteById(int id, bool withCallbacks = false) => CompleteWhere(TweenSelector.ForId(id), withCallbacks);
 
-    public int CompleteById(int id, bool withCallbacks = false)
-    {
-        int n = 0;
-        int count = _active.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var t = _active[i];
-            if (t.Matches(id))
-            {
-                CompleteTween(t, withCallbacks);
-                n++;
-            }
-        }
-
-        return n;
-    }
-
-    public int CompleteById(object id, bool withCallbacks = false)
-    {
-        if (id is int i)
-        {
-            return CompleteById(i, withCallbacks);
-        }
-
-        int n = 0;
-        int count = _active.Count;
-        for (int k = 0; k < count; k++)
-        {
-            var t = _active[k];
-            if (t.Matches(id))
-            {
-                CompleteTween(t, withCallbacks);
-                n++;
-            }
-        }
-
-        return n;
-    }
+    public int CompleteById(object id, bool withCallbacks = false) => CompleteWhere(TweenSelector.ForId(id), withCallbacks);
 
     /// <summary>Stops every tween of the target where it is, running no callback.</summary>
-    public int Kill(object target)
+    public int Kill(object target) => KillWhere(TweenSelector.ForTarget(target));
+
+    public int KillById(int id) => KillWhere(TweenSelector.ForId(id));
+
+    public int KillById(object id) => KillWhere(TweenSelector.ForId(id));
+
+    public bool IsActive(int id) => Any(TweenSelector.ForId(id));
+
+    public bool IsActive(object id) => Any(TweenSelector.ForId(id));
+
+    public bool HasTweens(object target) => Any(TweenSelector.ForTarget(target));
+
+    private int CompleteWhere(TweenSelector selector, bool withCallbacks)
+    {
+        // Tweens a completion callback starts are not completed in the same call.
+        int n = 0;
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _active[i];
+            if (selector.Matches(t))
+            {
+                CompleteTween(t, withCallbacks);
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    private int KillWhere(TweenSelector selector)
     {
         int n = 0;
         for (int i = 0; i < _active.Count; i++)
         {
             var t = _active[i];
-            if (t.Targets(target))
+            if (selector.Matches(t))
             {
                 KillTween(t);
                 n++;
@@ -172,78 +152,11 @@ public sealed class Tweens
         return n;
     }
 
-    public int KillById(int id)
-    {
-        int n = 0;
-        for (int i = 0; i < _active.Count; i++)
-        {
-            if (_active[i].Matches(id))
-            {
-                KillTween(_active[i]);
-                n++;
-            }
-        }
-
-        return n;
-    }
-
-    public int KillById(object id)
-    {
-        if (id is int i)
-        {
-            return KillById(i);
-        }
-
-        int n = 0;
-        for (int k = 0; k < _active.Count; k++)
-        {
-            if (_active[k].Matches(id))
-            {
-                KillTween(_active[k]);
-                n++;
-            }
-        }
-
-        return n;
-    }
-
-    public bool IsActive(int id)
+    private bool Any(TweenSelector selector)
     {
         for (int i = 0; i < _active.Count; i++)
         {
-            if (_active[i].Matches(id))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    public bool IsActive(object id)
-    {
-        if (id is int i)
-        {
-            return IsActive(i);
-        }
-
-        for (int k = 0; k < _active.Count; k++)
-        {
-            if (_active[k].Matches(id))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    public bool HasTweens(object target)
-    {
-        for (int i = 0; i < _active.Count; i++)
-        {
-            var t = _active[i];
-            if (t.Targets(target))
+            if (selector.Matches(_active[i]))
             {
                 return true;
             }
@@ -288,9 +201,6 @@ public sealed class Tweens
 
         Compact();
     }
-
-    /// <summary>Nothing to do at once: a tween whose owner is destroyed is dropped before it next acts.</summary>
-    internal void KillOwnedBy(SceneObject owner) => _ = owner;
 
     internal void KillForSceneLoad()
     {

@@ -72,6 +72,15 @@ public sealed class PlayerTriggerTests
         Assert.False(scene.Player.CanvasP!.ActiveSelf);
         Assert.False(scene.Body.IsKinematic);
         Assert.Equal(scene.Player.HammerSpeed, scene.Body.Velocity.Z);
+
+        // The glide to the finish pose takes 0.35 s.
+        var camera = scene.Camera.Camera!.Transform;
+        var finish = scene.Camera.CameraPositions[(int)EX_CameraManager.CameraState.Finish].Transform;
+        Assert.NotEqual(finish.LocalPosition, camera.LocalPosition);
+        scene.Engine.RunSeconds(0.3f);
+        Assert.NotEqual(finish.LocalPosition, camera.LocalPosition);
+        scene.Engine.RunSeconds(0.05f);
+        Assert.Equal(finish.LocalPosition, camera.LocalPosition);
     }
 
     [Theory]

@@ -149,6 +149,44 @@ public sealed class WeaponTests
         Assert.StartsWith("SPEED Lv.", p.StatText2!.Text, StringComparison.Ordinal);
     }
 
+    [Theory]
+    // The holder bound for the idle left hand hops higher than the one bound for the right.
+    [InlineData(false, 2f, 1.25f)]
+    [InlineData(true, 1.25f, 2f)]
+    public void The_holders_hop_into_their_new_hands_and_the_canvas_takes_its_anchor_pose(bool fromGunMode, float hammerHop, float gunHop)
+    {
+        var scene = PlayerScene.Started(GameManager.STATE.Hammer, s_speeds);
+        var p = scene.Player;
+        if (fromGunMode)
+        {
+            p.ChangeWeapon();
+            scene.Engine.RunSeconds(1f);
+        }
+
+        var anchor = fromGunMode ? p.CanvasGunPos! : p.CanvasHammerPos!;
+        anchor.Transform.LocalEulerAngles = new Vector3(0f, 20f, 0f);
+        p.Hammers!.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        p.Guns!.Transform.LocalScale = new Vector3(2f);
+
+        p.ChangeWeapon();
+
+        Assert.Equal(20f, p.CanvasP!.Transform.LocalEulerAngles.Y, 3);
+        float hammerPeak = 0f;
+        float gunPeak = 0f;
+        for (int f = 0; f < 24; f++)
+        {
+            scene.Engine.RunFrames(1);
+            hammerPeak = MathF.Max(hammerPeak, p.Hammers.Transform.LocalPosition.Y);
+            gunPeak = MathF.Max(gunPeak, p.Guns.Transform.LocalPosition.Y);
+        }
+
+        Assert.Equal(hammerHop, hammerPeak, 1);
+        Assert.Equal(gunHop, gunPeak, 1);
+        Assert.Equal(Vector3.Zero, p.Hammers.Transform.LocalPosition);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, p.Hammers.Transform.LocalRotation) > 0.99999f);
+        Assert.Equal(Vector3.One, p.Guns.Transform.LocalScale);
+    }
+
     [Fact]
     public void A_second_change_brings_the_hammer_back_to_the_right_hand()
     {
