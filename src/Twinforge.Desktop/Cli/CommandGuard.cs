@@ -1,4 +1,5 @@
 using Twinforge.Desktop.Hosting;
+using Twinforge.Game;
 
 namespace Twinforge.Desktop.Cli;
 
@@ -15,6 +16,12 @@ internal static class CommandGuard
         }
         catch (DesktopException e)
         {
+            error.WriteLine("error: " + e.Message);
+            return Failure;
+        }
+        catch (SceneConfigException e)
+        {
+            // Broken game content: say which file and field, not a stack trace.
             error.WriteLine("error: " + e.Message);
             return Failure;
         }

@@ -59,6 +59,17 @@ public sealed class ShotCommandTests : IDisposable
     }
 
     [Fact]
+    public void Broken_game_content_is_one_clear_line_and_a_failure_before_any_window()
+    {
+        const string Problem = "scene.json: field \"track.roadWidth\" must be a number";
+        var (code, _, error) = Run(_ => throw new Game.SceneConfigException(Problem), ["shot", "--out", Path.Combine(_folder, "shot.png")]);
+
+        Assert.Equal(1, code);
+        Assert.Equal("error: " + Problem, error.Trim());
+        Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
+    }
+
+    [Fact]
     public void Without_a_display_the_error_says_how_to_get_one()
     {
         var outcome = TwinforgeProcess.RunHeadless("shot", "--out", Path.Combine(_folder, "shot.png"), "--frames", "1");
