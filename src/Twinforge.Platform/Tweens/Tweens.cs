@@ -323,21 +323,11 @@ public sealed class Tweens
         {
             case TweenKind.Move:
             case TweenKind.Jump:
-                t.From = tr!.Position;
-                if (t.IsRelative)
-                {
-                    t.To += t.From;
-                }
-
+                StartFrom(t, tr!.Position);
                 break;
             case TweenKind.LocalMove:
             case TweenKind.LocalJump:
-                t.From = tr!.LocalPosition;
-                if (t.IsRelative)
-                {
-                    t.To += t.From;
-                }
-
+                StartFrom(t, tr!.LocalPosition);
                 break;
             case TweenKind.Rotate:
                 CaptureRotation(t, tr!.Rotation);
@@ -346,12 +336,7 @@ public sealed class Tweens
                 CaptureRotation(t, tr!.LocalRotation);
                 break;
             case TweenKind.Scale:
-                t.From = tr!.LocalScale;
-                if (t.IsRelative)
-                {
-                    t.To += t.From;
-                }
-
+                StartFrom(t, tr!.LocalScale);
                 break;
             case TweenKind.LabelAlpha:
                 t.From = new Vector3(t.TargetLabel!.Alpha, 0f, 0f);
@@ -363,12 +348,7 @@ public sealed class Tweens
                 t.From = new Vector3(t.TargetImage!.Color.A, 0f, 0f);
                 break;
             case TweenKind.Float:
-                t.From = new Vector3(t.Getter!(), 0f, 0f);
-                if (t.IsRelative)
-                {
-                    t.To += t.From;
-                }
-
+                StartFrom(t, new Vector3(t.Getter!(), 0f, 0f));
                 break;
             case TweenKind.ShakePosition:
             case TweenKind.ShakeRotation:
@@ -383,6 +363,16 @@ public sealed class Tweens
         }
     }
 
+    // A relative tween's target is an offset from where it starts.
+    private static void StartFrom(Tween t, Vector3 from)
+    {
+        t.From = from;
+        if (t.IsRelative)
+        {
+            t.To += from;
+        }
+    }
+
     private static void CaptureRotation(Tween t, Quaternion current)
     {
         t.FromRotation = current;
@@ -392,12 +382,7 @@ public sealed class Tweens
                 t.ToRotation = t.IsRelative ? current * MathX.Euler(t.To) : MathX.Euler(t.To);
                 break;
             case RotateMode.FastBeyond360:
-                t.From = MathX.ToEuler(current);
-                if (t.IsRelative)
-                {
-                    t.To += t.From;
-                }
-
+                StartFrom(t, MathX.ToEuler(current));
                 break;
             default:
                 break;
@@ -425,10 +410,10 @@ public sealed class Tweens
                 tr!.LocalPosition = JumpPoint(t, p, local);
                 break;
             case TweenKind.Rotate:
-                tr!.Rotation = RotationAt(t, p, local);
+                tr!.Rotation = RotationAt(t, p);
                 break;
             case TweenKind.LocalRotate:
-                tr!.LocalRotation = RotationAt(t, p, local);
+                tr!.LocalRotation = RotationAt(t, p);
                 break;
             case TweenKind.Scale:
                 tr!.LocalScale = Mix(tr.LocalScale, Vector3.Lerp(t.From, t.To, p), t.Axes);
@@ -496,17 +481,13 @@ public sealed class Tweens
         return point;
     }
 
-    private static Quaternion RotationAt(Tween t, float p, float local)
+    private static Quaternion RotationAt(Tween t, float p) => t.RotateMode switch
     {
-        _ = local;
-        return t.RotateMode switch
-        {
-            RotateMode.Fast => Quaternion.Slerp(t.FromRotation, t.ToRotation, p),
-            RotateMode.FastBeyond360 => MathX.Euler(Vector3.Lerp(t.From, t.To, p)),
-            RotateMode.WorldAxisAdd => MathX.Euler(t.To * p) * t.FromRotation,
-            _ => t.FromRotation * MathX.Euler(t.To * p),
-        };
-    }
+        RotateMode.Fast => Quaternion.Slerp(t.FromRotation, t.ToRotation, p),
+        RotateMode.FastBeyond360 => MathX.Euler(Vector3.Lerp(t.From, t.To, p)),
+        RotateMode.WorldAxisAdd => MathX.Euler(t.To * p) * t.FromRotation,
+        _ => t.FromRotation * MathX.Euler(t.To * p),
+    };
 
     // A shake runs through vibrato points per second, each a random offset within the strength
     // (shrinking over time when fading out), and always ends where it began.
