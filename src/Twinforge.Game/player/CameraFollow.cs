@@ -16,6 +16,6 @@ public sealed class CameraFollow : Component
         }
 
         var p = Transform.Position;
-        Transform.Position = p + ((target.Transform.Position - p) * MathX.Clamp(smoothedSpeed, 0f, 1f));
+        Transform.Position = p + ((target.Transform.Position - p) * MathX.Clamp01(smoothedSpeed));
     }
 }

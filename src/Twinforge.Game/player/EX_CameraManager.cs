@@ -37,7 +37,7 @@ public sealed class EX_CameraManager : Singleton<EX_CameraManager>
         var rig = CameraParent.Transform;
         var p = rig.Position;
         var t = target.Transform.Position;
-        float k = MathX.Clamp(smoothedSpeed, 0f, 1f);
+        float k = MathX.Clamp01(smoothedSpeed);
         var q = p + ((t - p) * k);
         q.X = MathX.Clamp(q.X, -Clamp, Clamp);
         rig.Position = q;

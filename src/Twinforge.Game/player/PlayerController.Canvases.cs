@@ -1,4 +1,5 @@
 using System.Globalization;
+using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
 
 namespace Twinforge.Game;
@@ -48,18 +49,12 @@ public sealed partial class PlayerController
     }
 
     /// <summary>The progress inside the level, 0..1; anything not a number shows empty.</summary>
-    internal static float StatFill(float v, float n) => Fraction(v % n, n);
+    internal static float StatFill(float v, float n) => MathX.Clamp01OrZero((v % n) / n);
 
     internal static float YearFill(int index, int lastIndex, float years, int yearEvolveCount) =>
-        index == lastIndex ? 1f : yearEvolveCount == 0 ? 0f : Fraction(years % yearEvolveCount, yearEvolveCount);
+        index == lastIndex ? 1f : yearEvolveCount == 0 ? 0f : MathX.Clamp01OrZero((years % yearEvolveCount) / yearEvolveCount);
 
     internal static string YearText(int index) => "LEVEL " + (index + 1).ToString(CultureInfo.InvariantCulture);
-
-    private static float Fraction(float part, float whole)
-    {
-        float f = part / whole;
-        return float.IsNaN(f) ? 0f : f < 0f ? 0f : f > 1f ? 1f : f;
-    }
 
     private static void HammerYearRow(PlayerStatManager stats, Image? bar, Label? text) =>
         YearRow(bar, text, stats.HammerYearIndex, PlayerStatManager.LastHammerYearIndex, stats.currentHammerYear, stats.YearEvolveCount);

@@ -179,13 +179,13 @@ public sealed partial class PlayerController : Component
         }
 
         float dt = Engine.Clock.DeltaTime;
-        float k = MathX.Clamp(14f * dt, 0f, 1f);
+        float k = MathX.Clamp01(14f * dt);
         float s = Singleton<CheatManager>.Instance.speedMode ? 2f : 1f;
         var v = playerRb.Velocity;
 
         if (ObstacleHit)
         {
-            currentSpeed += (RunSpeed - currentSpeed) * MathX.Clamp(5f * dt, 0f, 1f);
+            currentSpeed += (RunSpeed - currentSpeed) * MathX.Clamp01(5f * dt);
             if (currentSpeed > 0.9f * RunSpeed)
             {
                 currentSpeed = RunSpeed;

@@ -10,6 +10,9 @@ public static class MathX
 
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
+    /// <summary>Like <see cref="Clamp01"/>, but NaN counts as 0, for values that come from outside.</summary>
+    public static float Clamp01OrZero(float v) => float.IsNaN(v) ? 0f : Clamp01(v);
+
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
 
     /// <summary>From a to b by t, with t held to 0..1.</summary>

@@ -1,3 +1,5 @@
+using Twinforge.Platform.Core;
+
 namespace Twinforge.Platform.Services;
 
 /// <summary>
@@ -22,11 +24,9 @@ public readonly record struct HapticPulse(HapticPreset? Preset, float Amplitude,
 
     /// <summary>A constant vibration with its inputs brought into range: the library clamps, it never throws.</summary>
     public static HapticPulse Constant(float amplitude, float frequency, float duration, double startTime) =>
-        new(null, Clamp01(amplitude), Clamp01(frequency), float.IsNaN(duration) || duration < 0f ? 0f : duration, startTime);
+        new(null, MathX.Clamp01OrZero(amplitude), MathX.Clamp01OrZero(frequency), float.IsNaN(duration) || duration < 0f ? 0f : duration, startTime);
 
     /// <summary>This pulse cut short at <paramref name="time"/>.</summary>
     public HapticPulse StoppedAt(double time) =>
         time >= EndTime ? this : this with { Duration = (float)Math.Max(0.0, time - StartTime) };
-
-    private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }

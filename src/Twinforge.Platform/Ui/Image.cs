@@ -20,7 +20,7 @@ public sealed class Image : Component
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = float.IsNaN(value) ? 0f : MathX.Clamp01(value);
+        set => _fillAmount = MathX.Clamp01OrZero(value);
     }
 
     /// <summary>Draw with rounded corners (a look only).</summary>
