@@ -35,7 +35,6 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
     protected override void OnCreate()
     {
-        pooledObjects = new Dictionary<Template, List<SceneObject>>(ReferenceEqualityComparer.Instance);
         _delayedReturn = ReturnWhenDue;
         poolParent = Engine.CreateObject(PoolParentName).Transform;
         for (int i = 0; i < objectsToPool.Count; i++)
@@ -164,7 +163,6 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
         idle.Add(obj);
         _idle.Add(obj);
-        obj.Transform.SetParent(poolParent);
         ResetTransform(obj);
         obj.SetActive(false);
     }
