@@ -34,15 +34,15 @@ internal sealed class BlobShadows(ShapeMeshes meshes, LitShader shader)
         var position = t.Position;
         float width = MathF.Abs(scale.X), depth = MathF.Abs(scale.Z), height = MathF.Abs(scale.Y);
         float bottom = position.Y - (height / 2f);
+        float across = MathF.Max(width, depth);
 
         // Flat things (road paint, pads) lie on the floor and cast nothing worth showing.
-        if (MathF.Max(width, depth) > LargestFootprint || height < 0.2f || bottom < -0.05f || bottom > FadeHeight)
+        if (across > LargestFootprint || height < 0.2f || bottom < -0.05f || bottom > FadeHeight)
         {
             return;
         }
 
         // A turning object sweeps a round footprint.
-        float across = MathF.Max(width, depth);
         _discs.Add(new Vector4(position.X, position.Z, across * 1.5f, 1f - (Math.Max(bottom, 0f) / FadeHeight)));
     }
 
