@@ -1,3 +1,5 @@
+using Twinforge.Platform.Core;
+
 namespace Twinforge.Game;
 
 /// <summary>
@@ -41,31 +43,31 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
 
     private readonly UpgradeReader _upgrades = new();
 
-    public float BulletDamage => Clamp(PlayerGunDamage, BaseDamage, MaxStat) + (GunYearIndex - startGunLevel);
+    public float BulletDamage => MathX.Clamp(PlayerGunDamage, BaseDamage, MaxStat) + (GunYearIndex - startGunLevel);
 
-    public float BulletRate => Clamp(PlayerGunFireRate, BaseRate, MaxStat);
+    public float BulletRate => MathX.Clamp(PlayerGunFireRate, BaseRate, MaxStat);
 
-    public float BulletRange => Clamp(PlayerGunRange, BaseRange, MaxStat);
+    public float BulletRange => MathX.Clamp(PlayerGunRange, BaseRange, MaxStat);
 
-    public float HammerDamage => Clamp(PlayerHammerDamage, BaseHammerDamage, MaxStat) + (HammerYearIndex - startHammerLevel);
+    public float HammerDamage => MathX.Clamp(PlayerHammerDamage, BaseHammerDamage, MaxStat) + (HammerYearIndex - startHammerLevel);
 
-    public float HammerRate => Clamp(PlayerHammerRate, BaseHammerRate, MaxStat);
+    public float HammerRate => MathX.Clamp(PlayerHammerRate, BaseHammerRate, MaxStat);
 
-    public float HammerSize => Clamp(PlayerHammerSize, BaseHammerSize, MaxStat);
+    public float HammerSize => MathX.Clamp(PlayerHammerSize, BaseHammerSize, MaxStat);
 
-    public float CurrentGunDamage => Clamp(DamageIncValue + GateGunDamageValue, 0f, MaxProgress);
+    public float CurrentGunDamage => MathX.Clamp(DamageIncValue + GateGunDamageValue, 0f, MaxProgress);
 
     // The gun damage upgrade drives fire rate too.
-    public float CurrentGunFireRate => Clamp(DamageIncValue + GateGunFireRateValue, 0f, MaxProgress);
+    public float CurrentGunFireRate => MathX.Clamp(DamageIncValue + GateGunFireRateValue, 0f, MaxProgress);
 
-    public float CurrentGunRange => Clamp(GateGunRangeValue, 0f, MaxProgress);
+    public float CurrentGunRange => MathX.Clamp(GateGunRangeValue, 0f, MaxProgress);
 
-    public float CurrentHammerDamage => Clamp(HammerDamageIncValue + GateHammerDamageValue, 0f, MaxProgress);
+    public float CurrentHammerDamage => MathX.Clamp(HammerDamageIncValue + GateHammerDamageValue, 0f, MaxProgress);
 
     // The hammer damage upgrade drives hammer rate too.
-    public float CurrentHammerRate => Clamp(HammerDamageIncValue + GateHammerRateValue, 0f, MaxProgress);
+    public float CurrentHammerRate => MathX.Clamp(HammerDamageIncValue + GateHammerRateValue, 0f, MaxProgress);
 
-    public float CurrentHammerSize => Clamp(HammerSizeIncValue + GateHammerSizeValue, 0f, MaxProgress);
+    public float CurrentHammerSize => MathX.Clamp(HammerSizeIncValue + GateHammerSizeValue, 0f, MaxProgress);
 
     /// <summary>Bars: each damage upgrade level is one, and collected years count in whole bars.</summary>
     public int GunYear => _upgrades.Level(GunDamageID) + Divide(CollectedGunYear, EvolveSingleBar);
@@ -118,7 +120,7 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
     {
         float multiplier = Engine.Store.GetFloat(SaveKeys.GateMultiplier, Singleton<DPManager>.Instance.GateEarnMultiplier);
         float maxEarn = Engine.Store.GetFloat(SaveKeys.GateMaxEarn, Singleton<DPManager>.Instance.GateMaxEarn);
-        float earned = Clamp(multiplier * GateValue, 0f, maxEarn);
+        float earned = MathX.Clamp(multiplier * GateValue, 0f, maxEarn);
 
         // A gain that is not a number would poison every later read.
         if (float.IsNaN(earned))
@@ -134,7 +136,7 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
             case "HammerYear":
                 CollectedHammerYear += CalenderEarn;
                 break;
-            case "GunDamage":
+            case GunDamageID:
                 GateGunDamageValue += earned;
                 break;
             case "GunFireRate":
@@ -143,13 +145,13 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
             case "GunRange":
                 GateGunRangeValue += earned;
                 break;
-            case "HammerDamage":
+            case HammerDamageID:
                 GateHammerDamageValue += earned;
                 break;
             case "HammerRate":
                 GateHammerRateValue += earned;
                 break;
-            case "HammerSize":
+            case HammerSizeID:
                 GateHammerSizeValue += earned;
                 break;
         }
@@ -176,8 +178,6 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
     private float UpgradePart(string ID)
     {
         _upgrades.Read(ID, out int level, out float amount);
-        return Clamp(amount * level, 0f, MaxUpgradePart);
+        return MathX.Clamp(amount * level, 0f, MaxUpgradePart);
     }
-
-    private static float Clamp(float x, float lo, float hi) => x < lo ? lo : x > hi ? hi : x;
 }
