@@ -87,8 +87,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var levelText = Widget(engine, "LevelText", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(700f, 110f));
         var levelLabel = levelText.AddComponent(new Label { FontSize = 64f, FontSizeMax = 72f });
 
-        var playUi = Widget(engine, "PlayUi", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        playUi.GetComponent<UiRect>()!.Stretch = true;
+        var playUi = Stretched(engine, "PlayUi", canvas);
 
         var complete = Panel(engine, "LevelCompletePanel", canvas, new Color(0.1f, 0.35f, 0.15f, 0.85f));
         var collected = Widget(engine, "LevelCollectedMoneyText", complete, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(800f, 140f));
@@ -154,8 +153,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
 
     private static EX_IncrementalManager BuildShop(Engine engine, SceneObject canvas, out Button startButton)
     {
-        var panel = Widget(engine, "Incrementals", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        panel.GetComponent<UiRect>()!.Stretch = true;
+        var panel = Stretched(engine, "Incrementals", canvas);
 
         // The start control sits in the shop's panel, so it goes away with the shop when the run starts.
         var start = Widget(engine, "StartButton", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(1080f, 1300f));
@@ -168,8 +166,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
 
     private CheatManager BuildDeveloperPanel(Engine engine, SceneObject canvas)
     {
-        var buttons = Widget(engine, "CheatButtons", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        buttons.GetComponent<UiRect>()!.Stretch = true;
+        var buttons = Stretched(engine, "CheatButtons", canvas);
         var left = Widget(engine, "CheatLeft", buttons, new Vector2(0f, 1f), new Vector2(120f, -330f), new Vector2(240f, 240f));
         left.AddComponent(new Image { Color = Color.Clear });
         var leftButton = left.AddComponent<Button>();
@@ -239,10 +236,17 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         return obj;
     }
 
+    // A widget covering its whole parent.
+    private static SceneObject Stretched(Engine engine, string name, SceneObject parent)
+    {
+        var obj = Widget(engine, name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        obj.GetComponent<UiRect>()!.Stretch = true;
+        return obj;
+    }
+
     private static SceneObject Panel(Engine engine, string name, SceneObject canvas, Color color)
     {
-        var panel = Widget(engine, name, canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        panel.GetComponent<UiRect>()!.Stretch = true;
+        var panel = Stretched(engine, name, canvas);
         panel.AddComponent(new Image { Color = color });
         return panel;
     }
@@ -256,11 +260,11 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
     }
 
     // A label filling most of a button.
-    private static Label Caption(Engine engine, SceneObject button, string text, float size)
+    private static void Caption(Engine engine, SceneObject button, string text, float size)
     {
         var rect = button.GetComponent<UiRect>()!;
         var obj = Widget(engine, "Text", button, new Vector2(0.5f, 0.5f), Vector2.Zero, rect.Size - new Vector2(40f, 20f));
-        return obj.AddComponent(new Label { Text = text, FontSize = size, FontSizeMax = size });
+        obj.AddComponent(new Label { Text = text, FontSize = size, FontSizeMax = size });
     }
 
     private static Button Toggle(Engine engine, string name, SceneObject canvas, Vector2 position, out SceneObject off, out SceneObject on)
