@@ -539,13 +539,18 @@ public sealed class Engine
 
     private void ProcessDestroys()
     {
+        DestroyQueued();
+        CompactIfNeeded();
+    }
+
+    private void DestroyQueued()
+    {
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             DestroyNow(_destroyQueue[i]);
         }
 
         _destroyQueue.Clear();
-        CompactIfNeeded();
     }
 
     private void DestroyNow(SceneObject obj)
@@ -612,12 +617,7 @@ public sealed class Engine
         }
 
         // Objects already asked to go (a survivor's child, say) go now rather than linger half-destroyed.
-        for (int i = 0; i < _destroyQueue.Count; i++)
-        {
-            DestroyNow(_destroyQueue[i]);
-        }
-
-        _destroyQueue.Clear();
+        DestroyQueued();
         for (int i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];
