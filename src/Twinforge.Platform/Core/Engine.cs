@@ -115,13 +115,7 @@ public sealed class Engine
     /// <summary>A new empty, active object at the top level or under a parent.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
-        var obj = new SceneObject(this, name, ++_nextObjectId);
-        _objects.Add(obj);
-        if (parent is not null)
-        {
-            obj.Transform.SetParent(parent, keepWorldPose: false);
-        }
-
+        var obj = NewObject(name, parent, suspended: false);
         obj.RefreshActive();
         return obj;
     }
@@ -510,14 +504,20 @@ public sealed class Engine
     // A copy is built whole while suspended, so none of its creation steps sees it half made.
     private SceneObject BuildSuspended(Template template, Transform? parent)
     {
-        var obj = new SceneObject(this, template.Name + "(Clone)", ++_nextObjectId) { Suspended = true };
+        var obj = NewObject(template.Name + "(Clone)", parent, suspended: true);
+        template.Build(obj);
+        return obj;
+    }
+
+    private SceneObject NewObject(string name, Transform? parent, bool suspended)
+    {
+        var obj = new SceneObject(this, name, ++_nextObjectId) { Suspended = suspended };
         _objects.Add(obj);
         if (parent is not null)
         {
             obj.Transform.SetParent(parent, keepWorldPose: false);
         }
 
-        template.Build(obj);
         return obj;
     }
 
