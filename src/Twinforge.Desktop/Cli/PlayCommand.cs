@@ -12,12 +12,17 @@ internal static class PlayCommand
     {
         var command = new Command("play", "Open the window and play (the default).");
         session.AddTo(command);
+        command.Options.Add(Msaa);
         command.SetAction(result => Execute(result, session, boot));
         return command;
     }
 
+    /// <summary>One option object shared by the root command and the play verb.</summary>
+    public static Option<int?> Msaa { get; } = MsaaOption.Create();
+
     public static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot)
     {
+        int? msaa = result.GetValue(Msaa);
         var error = result.InvocationConfiguration.Error;
         var options = session.Read(result, Environment.TickCount);
         if (options.Autoplay)
@@ -30,7 +35,7 @@ internal static class PlayCommand
             // Play keeps progress: without --data-dir it uses the usual folder for the user's data.
             using var run = DesktopSession.Start(options with { DataDir = DataFolderOf(options.DataDir) }, new RaylibInput());
             boot(run.Engine);
-            using var window = GameWindow.Open();
+            using var window = GameWindow.Open(msaa);
             window.Play(run.Engine);
             return 0;
         });
