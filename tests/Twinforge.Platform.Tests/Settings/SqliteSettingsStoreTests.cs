@@ -138,7 +138,13 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         { "our mark, other columns", $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = 1; CREATE TABLE settings (k TEXT, v TEXT);" },
         { "our mark, no settings table", $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = 1; CREATE TABLE other (x);" },
         { "a newer schema version", $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = 2; CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value) WITHOUT ROWID;" },
+        { "our mark and columns, no primary key", $"{OurMark} CREATE TABLE settings (key TEXT, type TEXT, value); INSERT INTO settings VALUES ('level', 'int', 4);" },
+        { "our mark and columns, other declared types", $"{OurMark} CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value TEXT) WITHOUT ROWID;" },
+        { "our table with a constraint that refuses every write", $"{OurMark} CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value, CHECK (key = 'never')) WITHOUT ROWID;" },
+        { "our table with a trigger", $"{OurMark} CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value) WITHOUT ROWID; CREATE TRIGGER t AFTER INSERT ON settings BEGIN DELETE FROM settings; END;" },
     };
+
+    private static string OurMark => $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = {SettingsDatabase.SchemaVersion};";
 
     [Theory]
     [MemberData(nameof(WrongSchemas))]
@@ -155,6 +161,43 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.False(store.HasKey("x"));
         store.SetInt("level", 1);
         Assert.Equal(1, store.GetInt("level", 0));
+    }
+
+    [Fact]
+    public void A_store_whose_table_has_the_shape_the_game_makes_is_kept()
+    {
+        RunRaw($"{OurMark} CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value) WITHOUT ROWID; INSERT INTO settings VALUES ('level', 'int', 4);");
+
+        using var store = SqliteSettingsStore.Open(_folder.Path, _log);
+
+        Assert.Equal(4, store.GetInt("level", 0));
+        Assert.Empty(AsideFiles());
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Fact]
+    public async Task A_named_pipe_in_place_of_the_store_is_set_aside_without_waiting_on_it()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", StorePath))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        // Opening a pipe for reading blocks until someone writes to it; the guard only keeps a regression from hanging the suite.
+        using var store = await Task.Run(() => SqliteSettingsStore.Open(_folder.Path, _log)).WaitAsync(TimeSpan.FromMinutes(1));
+
+        string aside = Assert.Single(AsideFiles());
+        AssertOneErrorNaming(StorePath, aside);
+        Assert.Contains("not a regular file", _sink.Entries[0].Message, StringComparison.Ordinal);
+        Assert.True(store.IsPersistent);
+        store.SetInt("level", 3);
+        Assert.True(new FileInfo(StorePath).Length > 0);
     }
 
     [Fact]
