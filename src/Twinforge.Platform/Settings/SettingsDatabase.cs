@@ -314,7 +314,10 @@ internal sealed class SettingsDatabase : IDisposable
             }
             else
             {
-                log.Warning($"The setting \"{key}\" in {path} has type \"{type}\" and the value {SettingCodec.Describe(raw)}, which cannot be read; it is treated as absent.");
+                // Kept in the image as present, so nothing writes a default over it before the game sets the key.
+                string description = $"type \"{type}\" and the value {SettingCodec.Describe(raw)}";
+                image.Set(key, StoredValue.Unreadable(description));
+                log.Warning($"The setting \"{key}\" in {path} has {description}, which cannot be read; the default is used and the saved row is kept.");
             }
         }
     }

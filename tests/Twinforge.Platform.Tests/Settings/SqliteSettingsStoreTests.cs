@@ -255,7 +255,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableRows))]
-    public void A_value_that_cannot_be_read_is_absent_with_a_warning(string type, string tamperSql)
+    public void A_value_that_cannot_be_read_reads_as_the_default_with_a_warning_and_its_row_is_kept(string type, string tamperSql)
     {
         using (var store = SqliteSettingsStore.Open(_folder.Path, _log))
         {
@@ -265,16 +265,19 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
         RunRaw(tamperSql);
 
+        string tampered = RawRow("k");
         using var reopened = SqliteSettingsStore.Open(_folder.Path, _log);
-        Assert.False(reopened.HasKey("k"));
+        Assert.True(reopened.HasKey("k"));
         Assert.Equal(-1f, reopened.GetFloat("k", -1f));
         Assert.Equal(-1, reopened.GetInt("k", -1));
+        Assert.Equal("d", reopened.GetString("k", "d"));
         Assert.Equal(9, reopened.GetInt("keep", 0));
         var warning = Assert.Single(_sink.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("\"k\"", warning.Message, StringComparison.Ordinal);
         Assert.Contains(StorePath, warning.Message, StringComparison.Ordinal);
         Assert.Empty(AsideFiles());
+        Assert.Equal(tampered, RawRow("k"));
 
         reopened.SetInt("k", 4);
         Assert.Equal(4, reopened.GetInt("k", 0));
@@ -348,6 +351,17 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Directory.GetFiles(_folder.Path, SqliteSettingsStore.FileName + ".corrupt-*")
             .Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal))
             .ToArray();
+
+    /// <summary>A row as the file holds it: its type, the storage class of its value, and the value.</summary>
+    private string RawRow(string key)
+    {
+        using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False;Mode=ReadOnly");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT type || '|' || typeof(value) || '|' || quote(value) FROM settings WHERE key = $key;";
+        command.Parameters.AddWithValue("$key", key);
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "no row";
+    }
 
     private void RunRaw(string sql)
     {
