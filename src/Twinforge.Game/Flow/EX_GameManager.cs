@@ -22,7 +22,7 @@ public sealed class EX_GameManager : GameManager<EX_GameManager>
     private bool _attemptEnded;
 
     /// <summary>n: the saved counter read at this scene load, plus one.</summary>
-    public int LevelNumber => Singleton<EX_LevelManager>.Instance.currentLevelNumber + 1;
+    public int LevelNumber => Counters.Next(Singleton<EX_LevelManager>.Instance.currentLevelNumber);
 
     protected override void OnStart()
     {
