@@ -2,20 +2,25 @@ using System.Text.Json;
 
 namespace Twinforge.Game;
 
-/// <summary>Reads the fields of one level element; every complaint names the file, the element and the field.</summary>
+/// <summary>
+/// Reads the fields of one level element; every complaint names the file, the element and the
+/// field. A bad field is noted and read as its default, so one pass finds every problem of a file.
+/// </summary>
 public sealed class LevelElementReader
 {
     private readonly string _file;
     private readonly int _index;
     private readonly JsonElement _element;
     private readonly HashSet<string> _known = new(StringComparer.Ordinal) { LevelFile.KindField };
+    private readonly List<string> _problems;
 
-    internal LevelElementReader(string file, int index, string kind, JsonElement element)
+    internal LevelElementReader(string file, int index, string kind, JsonElement element, List<string> problems)
     {
         _file = file;
         _index = index;
         Kind = kind;
         _element = element;
+        _problems = problems;
     }
 
     public string Kind { get; }
@@ -24,25 +29,26 @@ public sealed class LevelElementReader
     {
         if (!TryGet(field, out var value))
         {
-            throw Error(field, "is missing");
+            return Report(field, "is missing", 0f);
         }
 
-        return ToFloat(field, value);
+        return ToFloat(field, value, 0f);
     }
 
     public float Float(string field, float defaultValue) =>
-        TryGet(field, out var value) ? ToFloat(field, value) : defaultValue;
+        TryGet(field, out var value) ? ToFloat(field, value, defaultValue) : defaultValue;
 
     public float PositiveFloat(string field)
     {
+        int before = _problems.Count;
         float v = Float(field);
-        return v > 0f ? v : throw Error(field, $"must be greater than 0, got {v}");
+        return v > 0f || _problems.Count > before ? v : Report(field, $"must be greater than 0, got {v}", v);
     }
 
     public float NonNegativeFloat(string field)
     {
         float v = Float(field);
-        return v >= 0f ? v : throw Error(field, $"must be 0 or more, got {v}");
+        return v >= 0f ? v : Report(field, $"must be 0 or more, got {v}", v);
     }
 
     public int Int(string field, int defaultValue)
@@ -54,19 +60,19 @@ public sealed class LevelElementReader
 
         return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i)
             ? i
-            : throw Error(field, $"expected a whole number, got {Describe(value)}");
+            : Report(field, $"expected a whole number, got {Describe(value)}", defaultValue);
     }
 
     public string String(string field)
     {
         if (!TryGet(field, out var value))
         {
-            throw Error(field, "is missing");
+            return Report(field, "is missing", string.Empty);
         }
 
         return value.ValueKind == JsonValueKind.String
             ? value.GetString()!
-            : throw Error(field, $"expected a text, got {Describe(value)}");
+            : Report(field, $"expected a text, got {Describe(value)}", string.Empty);
     }
 
     public bool Bool(string field, bool defaultValue)
@@ -80,7 +86,7 @@ public sealed class LevelElementReader
         {
             JsonValueKind.True => true,
             JsonValueKind.False => false,
-            _ => throw Error(field, $"expected true or false, got {Describe(value)}"),
+            _ => Report(field, $"expected true or false, got {Describe(value)}", defaultValue),
         };
     }
 
@@ -91,13 +97,22 @@ public sealed class LevelElementReader
         {
             if (!_known.Contains(property.Name))
             {
-                throw Error(property.Name, $"is not a field of kind \"{Kind}\"");
+                Report(property.Name, $"is not a field of kind \"{Kind}\"", 0);
             }
         }
     }
 
-    public LevelFileException Error(string field, string problem) =>
-        new(_file, $"element {_index} (kind \"{Kind}\"): field \"{field}\" {problem}.");
+    /// <summary>For a check a kind makes itself and must stop at; the file still reports its other problems.</summary>
+    public LevelFileException Error(string field, string problem) => new(_file, Describe(field, problem));
+
+    /// <summary>Notes a problem of a field and carries on with <paramref name="fallback"/>.</summary>
+    public T Report<T>(string field, string problem, T fallback)
+    {
+        _problems.Add(_file + ": " + Describe(field, problem));
+        return fallback;
+    }
+
+    private string Describe(string field, string problem) => $"element {_index} (kind \"{Kind}\"): field \"{field}\" {problem}.";
 
     private bool TryGet(string field, out JsonElement value)
     {
@@ -105,11 +120,11 @@ public sealed class LevelElementReader
         return _element.TryGetProperty(field, out value);
     }
 
-    private float ToFloat(string field, JsonElement value)
+    private float ToFloat(string field, JsonElement value, float fallback)
     {
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float f) || !float.IsFinite(f))
         {
-            throw Error(field, $"expected a number, got {Describe(value)}");
+            return Report(field, $"expected a number, got {Describe(value)}", fallback);
         }
 
         return f;
