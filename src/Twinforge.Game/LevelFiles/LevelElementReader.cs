@@ -64,6 +64,13 @@ public sealed class LevelElementReader
         return v >= 0f ? v : throw Error(field, $"must be 0 or more, got {v}");
     }
 
+    /// <summary>A number from 0 to max.</summary>
+    public float NonNegativeFloat(string field, float max)
+    {
+        float v = NonNegativeFloat(field);
+        return v <= max ? v : throw Error(field, $"must be at most {max}, got {v}");
+    }
+
     /// <summary>A number that must lie in [min, max].</summary>
     public float Float(string field, float min, float max) => InRange(field, Float(field), min, max);
 
