@@ -19,6 +19,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _unlit;
     private RlMaterial _material;
 
+    // The values last sent, so a run of draws with one look sends nothing again.
+    private Vector4 _sentUv = new(float.NaN);
+    private int _sentPattern = -1;
+    private int _sentUnlit = -1;
+
     public LitShader()
     {
         _shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
@@ -47,9 +52,26 @@ internal sealed unsafe class LitShader : IDisposable
         int pattern = PatternOf(look?.Pattern);
         var scale = look?.TextureScale ?? Vector2.One;
         var offset = look?.TextureOffset ?? Vector2.Zero;
-        Raylib.SetShaderValue(_shader, _uvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _pattern, pattern, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _unlit, look is { Unlit: true } ? 1 : 0, ShaderUniformDataType.Int);
+        var uv = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        int unlit = look is { Unlit: true } ? 1 : 0;
+        if (uv != _sentUv)
+        {
+            Raylib.SetShaderValue(_shader, _uvTransform, uv, ShaderUniformDataType.Vec4);
+            _sentUv = uv;
+        }
+
+        if (pattern != _sentPattern)
+        {
+            Raylib.SetShaderValue(_shader, _pattern, pattern, ShaderUniformDataType.Int);
+            _sentPattern = pattern;
+        }
+
+        if (unlit != _sentUnlit)
+        {
+            Raylib.SetShaderValue(_shader, _unlit, unlit, ShaderUniformDataType.Int);
+            _sentUnlit = unlit;
+        }
+
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(tint);
         Raylib.DrawMesh(mesh, _material, transform);
     }

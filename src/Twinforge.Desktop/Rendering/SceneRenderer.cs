@@ -57,6 +57,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The font file texts are drawn with; null when the built-in font stands in.</summary>
     public string? FontPath => _font.Path;
 
+    /// <summary>Stopwatch ticks the last frame spent issuing the 3D pass and the canvases.</summary>
+    public long LastSceneTicks { get; private set; }
+
+    public long LastCanvasTicks { get; private set; }
+
     /// <summary>Mesh draws issued in the last frame, after culling.</summary>
     public int LastDrawCount { get; private set; }
 
@@ -81,6 +86,7 @@ public sealed class SceneRenderer : IDisposable
         _view = new ViewVolume(_rig.Eye, _rig.Forward, _rig.Up, _rig.FieldOfView, aspect, NearPlane, MathF.Min(FarPlane, FogEnd));
         _shader.BeginFrame(Mirror.Point(SunDirection), Mirror.Point(_rig.Eye), RayColors.Rgb(horizon), FogStart, FogEnd);
         LastDrawCount = 0;
+        long meshStart = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawMeshes(engine);
         Rlgl.DisableBackfaceCulling();
         _particles.Draw(engine);
@@ -88,8 +94,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Ortho2D(width, height);
         Rlgl.DisableDepthTest();
+        long canvasStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastSceneTicks = canvasStart - meshStart;
 
         _canvases.Draw(engine, _rig, width, height);
+        Rlgl.DrawRenderBatchActive();
+        _particles.DrawConfetti(width, height);
+        LastCanvasTicks = System.Diagnostics.Stopwatch.GetTimestamp() - canvasStart;
         Flash.Follow(engine.Haptics as IHapticPulseSource);
         Flash.Draw(width, height);
         Flash.Advance(deltaTime);

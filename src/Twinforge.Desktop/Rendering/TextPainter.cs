@@ -23,6 +23,9 @@ internal sealed unsafe class TextPainter(TextFont font)
     private byte[] _utf8 = new byte[256];
     private readonly List<int> _lineStarts = [];
 
+    // Widths at the base size; both fonts scale their advances and spacing with the size.
+    private readonly List<float> _baseWidths = [];
+
     public float BaseSize => _font.BaseSize;
 
     /// <summary>Lays the text out; the following calls work on it.</summary>
@@ -48,6 +51,14 @@ internal sealed unsafe class TextPainter(TextFont font)
         }
 
         _utf8[length] = 0;
+        _baseWidths.Clear();
+        fixed (byte* bytes = _utf8)
+        {
+            for (int i = 0; i < _lineStarts.Count; i++)
+            {
+                _baseWidths.Add(Raylib.MeasureTextEx(_font, (sbyte*)(bytes + _lineStarts[i]), BaseSize, Spacing(BaseSize)).X);
+            }
+        }
     }
 
     /// <summary>Width of the widest line and height of all lines at the given size.</summary>
@@ -95,13 +106,7 @@ internal sealed unsafe class TextPainter(TextFont font)
         }
     }
 
-    private float LineWidth(int line, float size)
-    {
-        fixed (byte* bytes = _utf8)
-        {
-            return Raylib.MeasureTextEx(_font, (sbyte*)(bytes + _lineStarts[line]), size, Spacing(size)).X;
-        }
-    }
+    private float LineWidth(int line, float size) => _baseWidths[line] * size / BaseSize;
 
     // Raylib spaces its built-in font by one base pixel per glyph; a real font carries its own advances.
     private float Spacing(float size) => _sdf ? 0f : size / _font.BaseSize;
