@@ -17,9 +17,13 @@ internal sealed class CanvasRenderer(TextFont font)
     public const float MinimumWorldCanvasPixels = 4f;
 
     /// <summary>Text drawn smaller than this many pixels could not be read, so it is left out.</summary>
-    public const float MinimumTextPixels = 3f;
+    public const float MinimumTextPixels = 5f;
 
     private readonly List<Canvas> _found = [];
+
+    /// <summary>World canvases farther than this are in the fog and not drawn.</summary>
+    public float Reach { get; set; } = float.PositiveInfinity;
+
     private readonly List<Canvas> _screen = [];
     private readonly List<WorldCanvas> _world = [];
     private readonly TextPainter _text = new(font);
@@ -60,7 +64,7 @@ internal sealed class CanvasRenderer(TextFont font)
             else
             {
                 float depth = rig.Depth(c.Transform.Position);
-                if (depth > SceneRenderer.NearPlane)
+                if (depth > SceneRenderer.NearPlane && depth < Reach)
                 {
                     _world.Add(new WorldCanvas(c, depth));
                 }

@@ -24,9 +24,16 @@ internal sealed unsafe class LitShader : IDisposable
     private int _sentPattern = -1;
     private int _sentUnlit = -1;
 
-    public LitShader()
+    /// <param name="instanced">Draws many copies of a mesh at once, each with its own pose.</param>
+    public LitShader(bool instanced = false)
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
+        _shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSource.InstancedVertex : ShaderSource.Vertex, ShaderSource.Fragment);
+        if (instanced)
+        {
+            // Raylib feeds the copies' poses to the attribute found in the model matrix's slot.
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        }
+
         _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
         _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
         _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
@@ -48,6 +55,22 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public void Draw(Mesh mesh, Matrix4x4 transform, EngineMaterial? look, EngineColor tint)
+    {
+        Prepare(look, tint);
+        Raylib.DrawMesh(mesh, _material, transform);
+    }
+
+    /// <summary>Draws every pose of the span with one look; needs the instanced shader.</summary>
+    public void DrawMany(Mesh mesh, ReadOnlySpan<Matrix4x4> transforms, EngineMaterial look)
+    {
+        Prepare(look, look.Color);
+        fixed (Matrix4x4* poses = transforms)
+        {
+            Raylib.DrawMeshInstanced(mesh, _material, poses, transforms.Length);
+        }
+    }
+
+    private void Prepare(EngineMaterial? look, EngineColor tint)
     {
         int pattern = PatternOf(look?.Pattern);
         var scale = look?.TextureScale ?? Vector2.One;
@@ -73,7 +96,6 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(tint);
-        Raylib.DrawMesh(mesh, _material, transform);
     }
 
     public void Dispose()

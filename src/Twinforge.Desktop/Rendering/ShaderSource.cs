@@ -26,6 +26,29 @@ internal static class ShaderSource
         }
         """;
 
+    /// <summary>The same surface for many copies of one mesh in one draw: each copy's pose comes as a vertex attribute.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // Patterns: 0 plain, 1 stripes, 2 checker, 3 arrows (chevrons pointing along +v).
     public const string Fragment = """
         #version 330

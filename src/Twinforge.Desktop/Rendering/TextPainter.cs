@@ -15,6 +15,9 @@ internal sealed unsafe class TextPainter(TextFont font)
 {
     public const float LineGap = 0.15f;
 
+    /// <summary>Below this size the glyphs' own outline is contrast enough and the shadow copy is left out.</summary>
+    public const float ShadowFromPixels = 16f;
+
     // The built-in font's outline: four diagonal copies and one below, enough to read over a bright sky.
     private static readonly Vector2[] PixelOutline = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f), new(0f, 2f)];
 
@@ -86,7 +89,7 @@ internal sealed unsafe class TextPainter(TextFont font)
             {
                 var line = (sbyte*)(bytes + _lineStarts[i]);
                 float x = TextFit.AlignedX(align, box.X, box.Width, LineWidth(i, size));
-                if (_sdf && shadow.A > 0)
+                if (_sdf && shadow.A > 0 && size >= ShadowFromPixels)
                 {
                     // One dark copy below and to the right: with the glyphs' own outline it reads as a title's heavy edge.
                     Raylib.DrawTextEx(_font, line, new Vector2(x + (offset * 0.6f), y + (offset * 1.2f)), size, 0f, shadow);
