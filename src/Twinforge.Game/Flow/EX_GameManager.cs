@@ -23,7 +23,7 @@ public sealed class EX_GameManager : GameManager<EX_GameManager>
     private bool _attemptWon;
 
     /// <summary>n: the saved counter read at this scene load, plus one.</summary>
-    public int LevelNumber => Singleton<EX_LevelManager>.Instance.currentLevelNumber + 1;
+    public int LevelNumber => Counters.Next(Singleton<EX_LevelManager>.Instance.currentLevelNumber);
 
     /// <summary>The attempt ended in a win, whatever a later weapon change wrote into <see cref="GameManager{T}.state"/>.</summary>
     public bool AttemptWon => _attemptWon;

@@ -120,7 +120,7 @@ public abstract class UIManager<T> : Singleton<T>
     /// <summary>"STAGE " + n in every level label.</summary>
     public void SetLevelNumber()
     {
-        string text = LevelTextPrefix + (Singleton<EX_LevelManager>.Instance.currentLevelNumber + 1).ToString(CultureInfo.InvariantCulture);
+        string text = LevelTextPrefix + Counters.Next(Singleton<EX_LevelManager>.Instance.currentLevelNumber).ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < levelTxts.Length; i++)
         {
             levelTxts[i].Text = text;

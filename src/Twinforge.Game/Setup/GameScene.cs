@@ -40,6 +40,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var character = CharacterBuilder.Build(engine, config.Player);
         var cameraRig = BuildCamera(engine);
         shop.IncrementalList.AddRange(config.UpgradeEntries());
+        shop.EnabledCostTextColor = config.Shop.EnabledColor;
+        shop.DisabledCostTextColor = config.Shop.DisabledColor;
+        ShopBuilder.AddRows(engine, shop, config.UpgradeTitles());
 
         // Start steps, in this order.
         var game = engine.CreateObject(nameof(EX_GameManager)).AddComponent(new EX_GameManager
@@ -252,7 +255,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         return rig;
     }
 
-    private static SceneObject Widget(Engine engine, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static SceneObject Widget(Engine engine, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = engine.CreateObject(name, parent.Transform);
         obj.AddComponent(new UiRect { Anchor = anchor, AnchoredPosition = position, Size = size });
