@@ -339,7 +339,7 @@ public class GameScreensTests
         Assert.InRange(value, 0.01f, 0.99f);
     }
 
-    [Fact(Skip = "EarnMoney, MoneyToText and IncomeMultiplier come with the money manager's work; unskip once it is merged.")]
+    [Fact]
     public void The_level_complete_panel_shows_and_credits_the_money_times_the_income()
     {
         var t = TestGame.Boot(s => s.SetInt("IncIncomeLevel", 2)).Started();
