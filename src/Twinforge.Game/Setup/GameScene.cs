@@ -34,6 +34,13 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var ui = BuildScreens(engine, canvas);
         var money = BuildMoney(engine, canvas);
         var shop = BuildShop(engine, canvas, out var startButton);
+
+        // The end panels cover the shop: a revive offer may open before the run has put it away.
+        foreach (var endPanel in (SceneObject?[])[ui.levelCompletePanel, ui.gameOverPanel, ui.revivePanel])
+        {
+            endPanel?.Transform.SetAsLastSibling();
+        }
+
         var cheat = BuildDeveloperPanel(engine, canvas);
 
         // The character and its camera rig, with the upgrade entries its statistics read.
