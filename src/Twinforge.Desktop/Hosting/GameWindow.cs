@@ -42,6 +42,12 @@ public sealed unsafe class GameWindow : IDisposable
             throw new DesktopException("No display to open the window on (DISPLAY is not set). Run on a desktop, or headless under xvfb-run.");
         }
 
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
+            && X11Display.CanConnect() == false)
+        {
+            throw new DesktopException($"The window could not be opened: the display '{display}' (DISPLAY) does not answer. Check that the X server is running, or run headless under xvfb-run.");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
