@@ -27,12 +27,25 @@ internal static class PlayCommand
 
         return CommandGuard.Run(error, () =>
         {
+            // Registered first: a signal at any later moment still closes the store and the log on the way out.
+            using var signals = ShutdownSignals.Listen();
+
             // Play keeps progress: without --data-dir it uses the usual folder for the user's data.
             using var run = DesktopSession.Start(options with { DataDir = DataFolderOf(options.DataDir) }, new RaylibInput());
             boot(run.Engine);
-            using var window = GameWindow.Open();
-            window.Play(run.Engine);
-            return 0;
+            if (!signals.Requested)
+            {
+                using var window = GameWindow.Open();
+                window.StopWhen(() => signals.Requested);
+                window.Play(run.Engine);
+            }
+
+            if (signals.Signal is { } signal)
+            {
+                run.Engine.Log.Info($"Stopped by {signal}; the saved game is closed.");
+            }
+
+            return signals.ExitCode;
         });
     }
 

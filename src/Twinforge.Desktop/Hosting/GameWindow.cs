@@ -20,6 +20,7 @@ public sealed unsafe class GameWindow : IDisposable
 
     private readonly SceneRenderer _renderer;
     private int _appliedFrameRate = -1;
+    private Func<bool> _stop = static () => false;
     private bool _closed;
 
     private GameWindow()
@@ -68,10 +69,13 @@ public sealed unsafe class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Plays until the window is closed.</summary>
+    /// <summary>Ends <see cref="Play"/> and <see cref="PlayAndCapture"/> at the next frame once <paramref name="stop"/> is true.</summary>
+    public void StopWhen(Func<bool> stop) => _stop = stop;
+
+    /// <summary>Plays until the window is closed or a stop is asked for.</summary>
     public void Play(Engine engine)
     {
-        while (!Raylib.WindowShouldClose())
+        while (!_stop() && !Raylib.WindowShouldClose())
         {
             ApplyFrameRate(engine);
             float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
@@ -90,6 +94,11 @@ public sealed unsafe class GameWindow : IDisposable
         byte[] png = [];
         for (int i = 0; i < frames; i++)
         {
+            if (_stop())
+            {
+                throw new DesktopException("Stopped before the screenshot was taken; nothing was saved.");
+            }
+
             ApplyFrameRate(engine);
             engine.Frame(Clock.DefaultStep);
             Raylib.BeginDrawing();
