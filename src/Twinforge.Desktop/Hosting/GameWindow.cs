@@ -43,15 +43,13 @@ public sealed unsafe class GameWindow : IDisposable
             throw new DesktopException("No display to open the window on (DISPLAY is not set). Run on a desktop, or headless under xvfb-run.");
         }
 
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
-            && X11Display.CanConnect() == false)
+        using (var probe = ProbeDisplay())
         {
-            throw new DesktopException($"The window could not be opened: the display '{display}' (DISPLAY) does not answer. Check that the X server is running, or run headless under xvfb-run.");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             throw new DesktopException("The window could not be opened: no OpenGL 3.3 display is available.");
@@ -71,6 +69,26 @@ public sealed unsafe class GameWindow : IDisposable
 
     /// <summary>Ends <see cref="Play"/> and <see cref="PlayAndCapture"/> at the next frame once <paramref name="stop"/> is true.</summary>
     public void StopWhen(Func<bool> stop) => _stop = stop;
+
+    /// <summary>Fails with a clear message when DISPLAY names an X server that does not answer.</summary>
+    private static X11Display? ProbeDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } display)
+        {
+            return null;
+        }
+
+        try
+        {
+            return X11Display.Connect()
+                ?? throw new DesktopException($"The window could not be opened: the display '{display}' (DISPLAY) does not answer. Check that the X server is running, or run headless under xvfb-run.");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No libX11 to ask with: the window layer finds its own way to the display.
+            return null;
+        }
+    }
 
     /// <summary>Plays until the window is closed or a stop is asked for.</summary>
     public void Play(Engine engine)

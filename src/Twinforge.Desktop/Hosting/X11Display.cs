@@ -3,31 +3,36 @@ using System.Runtime.InteropServices;
 namespace Twinforge.Desktop.Hosting;
 
 /// <summary>
-/// Asks the X server named by DISPLAY whether it answers. The window layer crashes the process when
-/// it cannot reach the display, so this is asked first, while a clear message can still be given.
+/// A connection to the X server named by DISPLAY, opened to ask whether it answers: the window
+/// layer crashes the process when it cannot reach the display, so this is asked first, while a
+/// clear message can still be given.
 /// </summary>
-internal static partial class X11Display
+internal sealed partial class X11Display : IDisposable
 {
     private const string Library = "libX11.so.6";
 
-    /// <summary>True or false when libX11 could ask; null when there is no libX11 to ask with.</summary>
-    public static bool? CanConnect()
-    {
-        try
-        {
-            // A null name makes libX11 read DISPLAY itself, exactly as the window layer will.
-            nint display = XOpenDisplay(0);
-            if (display == 0)
-            {
-                return false;
-            }
+    private nint _display;
 
-            _ = XCloseDisplay(display);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+    private X11Display(nint display) => _display = display;
+
+    /// <summary>
+    /// The open connection, or null when the server does not answer. Hold it until the window is
+    /// open: a server that resets when its last client leaves would otherwise refuse the window.
+    /// Throws <see cref="DllNotFoundException"/> when there is no libX11 to ask with.
+    /// </summary>
+    public static X11Display? Connect()
+    {
+        // A null name makes libX11 read DISPLAY itself, exactly as the window layer will.
+        nint display = XOpenDisplay(0);
+        return display == 0 ? null : new X11Display(display);
+    }
+
+    public void Dispose()
+    {
+        if (_display != 0)
         {
-            return null;
+            _ = XCloseDisplay(_display);
+            _display = 0;
         }
     }
 
