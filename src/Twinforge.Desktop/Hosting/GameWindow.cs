@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Twinforge.Desktop.Audio;
 using Twinforge.Desktop.Rendering;
 using Twinforge.Platform.Core;
 
@@ -19,6 +20,7 @@ public sealed unsafe class GameWindow : IDisposable
     private const float LongestFrame = 0.1f;
 
     private readonly SceneRenderer _renderer;
+    private GameAudio? _audio;
     private int _appliedFrameRate = -1;
     private Func<bool> _stop = static () => false;
     private bool _closed;
@@ -98,6 +100,7 @@ public sealed unsafe class GameWindow : IDisposable
             ApplyFrameRate(engine);
             float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
             engine.Frame(dt);
+            PlaySounds(engine);
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, dt);
             Raylib.EndDrawing();
@@ -119,6 +122,7 @@ public sealed unsafe class GameWindow : IDisposable
 
             ApplyFrameRate(engine);
             engine.Frame(Clock.DefaultStep);
+            PlaySounds(engine);
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, Clock.DefaultStep);
             if (i == frames - 1)
@@ -143,6 +147,7 @@ public sealed unsafe class GameWindow : IDisposable
         }
 
         _closed = true;
+        _audio?.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }
@@ -172,6 +177,13 @@ public sealed unsafe class GameWindow : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    // The device opens with the first frame, so its one warning goes to the game's log.
+    private void PlaySounds(Engine engine)
+    {
+        _audio ??= GameAudio.Open(engine.Log);
+        _audio.Play(engine.Sounds);
     }
 
     private void ApplyFrameRate(Engine engine)
