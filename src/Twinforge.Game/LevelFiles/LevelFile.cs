@@ -17,6 +17,8 @@ public sealed class LevelFile
         [RoadElement.KindName] = RoadElement.Read,
         [LevelEndElement.KindName] = LevelEndElement.Read,
         [GateRowElement.KindName] = GateRowElement.Read,
+        [ObstacleElement.KindName] = ObstacleElement.Read,
+        [ObstacleRLElement.KindName] = ObstacleRLElement.Read,
     };
 
     private LevelFile(string file, List<LevelElement> elements)
