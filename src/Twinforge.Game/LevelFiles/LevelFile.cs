@@ -19,6 +19,8 @@ public sealed class LevelFile
         [GateRowElement.KindName] = GateRowElement.Read,
         [ObstacleElement.KindName] = ObstacleElement.Read,
         [ObstacleRLElement.KindName] = ObstacleRLElement.Read,
+        [MoneyBoxElement.KindName] = MoneyBoxElement.Read,
+        [PunchMachineElement.KindName] = PunchMachineElement.Read,
     };
 
     private LevelFile(string file, List<LevelElement> elements)
