@@ -21,6 +21,10 @@ public sealed class LevelFile
         [ObstacleRLElement.KindName] = ObstacleRLElement.Read,
         [MoneyBoxElement.KindName] = MoneyBoxElement.Read,
         [PunchMachineElement.KindName] = PunchMachineElement.Read,
+        [TrapElement.KindName] = TrapElement.Read,
+        [PlatformElement.KindName] = PlatformElement.Read,
+        [SwitchDoorElement.KindName] = SwitchDoorElement.Read,
+        [GroundElement.KindName] = GroundElement.Read,
     };
 
     private LevelFile(string file, List<LevelElement> elements)
