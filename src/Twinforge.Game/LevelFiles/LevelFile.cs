@@ -16,6 +16,9 @@ public sealed class LevelFile
     {
         [RoadElement.KindName] = RoadElement.Read,
         [LevelEndElement.KindName] = LevelEndElement.Read,
+        [StatKeyElement.KindName] = StatKeyElement.Read,
+        [KeyAreaElement.KindName] = KeyAreaElement.Read,
+        [CalendarElement.KindName] = CalendarElement.Read,
     };
 
     private LevelFile(string file, List<LevelElement> elements)
