@@ -26,6 +26,9 @@ public sealed class LevelFile
         [PlatformElement.KindName] = PlatformElement.Read,
         [SwitchDoorElement.KindName] = SwitchDoorElement.Read,
         [GroundElement.KindName] = GroundElement.Read,
+        [StatKeyElement.KindName] = StatKeyElement.Read,
+        [KeyAreaElement.KindName] = KeyAreaElement.Read,
+        [CalendarElement.KindName] = CalendarElement.Read,
     };
 
     private LevelFile(string file, List<LevelElement> elements)
