@@ -17,6 +17,7 @@ public sealed class LevelFile
     {
         [RoadElement.KindName] = RoadElement.Read,
         [LevelEndElement.KindName] = LevelEndElement.Read,
+        [GateRowElement.KindName] = GateRowElement.Read,
     };
 
     private LevelFile(string file, List<LevelElement> elements)
