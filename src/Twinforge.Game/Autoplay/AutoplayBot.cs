@@ -291,24 +291,28 @@ public sealed class AutoplayBot : IInputSource
             for (int lane = 0; lane < LaneCount; lane++)
             {
                 float laneX = -half + (lane * laneStep);
-                if (MathF.Abs(laneX - at.X) <= reach)
+                // Aim for the middle: the edges of a thing are where a swerve goes wrong.
+                float off = MathF.Abs(laneX - at.X);
+                if (off <= reach)
                 {
-                    _lanes[lane] += weight;
+                    _lanes[lane] += weight * (1f - (0.3f * off / reach));
                 }
             }
         }
 
         int best = _lane;
+        float bestScore = float.MinValue;
         for (int lane = 0; lane < LaneCount; lane++)
         {
-            float bias = 0.02f * MathF.Abs(lane - _lane);
-            if (_lanes[lane] - bias > _lanes[best] + Hysteresis)
+            float score = _lanes[lane] - (0.02f * MathF.Abs(lane - _lane));
+            if (score > bestScore)
             {
                 best = lane;
+                bestScore = score;
             }
         }
 
-        return best;
+        return bestScore > _lanes[_lane] + Hysteresis ? best : _lane;
     }
 
     private const float CharacterHalfWidth = 0.45f;
