@@ -18,6 +18,7 @@ public static class TwinforgeCli
 
         root.Subcommands.Add(PlayCommand.Create(session, boot));
         root.Subcommands.Add(ShotCommand.Create(session, boot));
+        root.Subcommands.Add(CheckCommand.Create());
 
         // Headless verbs (the simulator) join here; they need no window.
         return root;

@@ -49,7 +49,15 @@ public sealed class EX_CurrencyManager : Singleton<EX_CurrencyManager>
     protected override void OnStart()
     {
         ShowCurrency();
-        Money = Money;
+        // The refresh writes the balance back only when it was read as saved: a default never replaces a value the store could not read.
+        if (Engine.Store.TryGetFloat(SaveKeys.Currency, out _) || !Engine.Store.HasKey(SaveKeys.Currency))
+        {
+            Money = Money;
+        }
+        else if (MoneyText is not null)
+        {
+            MoneyText.Text = MoneyToText(Money);
+        }
     }
 
     public void EarnInGameMoney(float value) => InGameMoney += value;

@@ -54,7 +54,7 @@ public sealed class Engine
         Templates = new TemplateRegistry();
         Resources = new ResourceStore(options.ContentRoot);
         Scenes = new SceneBuilders();
-        Store = options.Store ?? new MemorySettingsStore();
+        Store = options.Store ?? new MemorySettingsStore(Log);
         Haptics = options.Haptics ?? new FallbackHaptics();
         Analytics = options.Analytics ?? new FallbackAnalytics();
         Social = options.Social ?? new FallbackSocial();

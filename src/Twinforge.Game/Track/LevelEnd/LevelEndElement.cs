@@ -6,12 +6,14 @@ using Twinforge.Platform.Physics;
 namespace Twinforge.Game;
 
 /// <summary>
-/// The level end at <see cref="Z"/>: registers itself with the game manager, shows a finish arch and
-/// ends the run on its end piece; later it carries the finish road.
+/// The level end at <see cref="Z"/>: the finish line whose volume carries "Finish", the level
+/// end that builds the finish road behind it, and the hidden high-score flag.
 /// </summary>
-public sealed class LevelEndElement(float z) : LevelElement
+public sealed class LevelEndElement(float z, bool wallArmor) : LevelElement
 {
     public const string KindName = "levelEnd";
+    public const string EndTag = "End";
+    public const string FinishTag = "Finish";
 
     public override string Kind => KindName;
 
@@ -19,31 +21,30 @@ public sealed class LevelEndElement(float z) : LevelElement
 
     public float Z { get; } = z;
 
-    public static LevelEndElement Read(LevelElementReader reader) => new(reader.NonNegativeFloat("z"));
+    public bool WallArmor { get; } = wallArmor;
+
+    public static LevelEndElement Read(LevelElementReader reader) =>
+        new(reader.NonNegativeFloat("z", LevelElementReader.PositionLimit), reader.Bool("wallArmor", false));
 
     public override void Build(SceneObject levelRoot, SceneConfig config)
     {
         var engine = levelRoot.Engine;
         var end = engine.CreateObject("LevelEnd", levelRoot.Transform);
         end.Transform.LocalPosition = new Vector3(0f, 0f, Z);
-        end.AddComponent<LevelEnd>();
 
         var marker = engine.CreateObject("LevelEndMarker", end.Transform);
+        marker.Tag = FinishTag;
         marker.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.5f);
-        marker.Transform.LocalScale = new Vector3(config.Track.RoadWidth, 0.1f, 1f);
+        marker.Transform.LocalScale = new Vector3(LevelEndTemplates.RoadWidth, 0.1f, 1f);
         marker.AddComponent(new MeshRenderer { Shape = Shape.Box, SharedMaterial = config.Track.LevelEndMaterial });
+        marker.AddComponent(new Collider { Center = new Vector3(0f, 10f, 0f), Size = new Vector3(1f, 20f, 1f) });
 
-        // Until the finish road is built, the run ends on an end piece right behind the marker.
-        float width = config.Track.RoadWidth;
-        var piece = engine.CreateObject("End", end.Transform);
-        piece.Tag = EndTag;
-        piece.Transform.LocalPosition = new Vector3(0f, 1f, 1.5f);
-        piece.AddComponent(new Collider { Size = new Vector3(width, 2f, 1f) });
-        var chequer = new Material("Finish Banner", Color.White) { Pattern = "checker", TextureScale = new Vector2(8f, 1f) };
-        Shapes.Place(end, "Finish Post Left", Shape.Box, new Vector3((-width / 2f) - 0.3f, 2f, 1.5f), new Vector3(0.4f, 4f, 0.4f), config.Track.LevelEndMaterial);
-        Shapes.Place(end, "Finish Post Right", Shape.Box, new Vector3((width / 2f) + 0.3f, 2f, 1.5f), new Vector3(0.4f, 4f, 0.4f), config.Track.LevelEndMaterial);
-        Shapes.Place(end, "Finish Banner", Shape.Box, new Vector3(0f, 4.2f, 1.5f), new Vector3(width + 1f, 0.8f, 0.2f), chequer);
+        end.AddComponent(new LevelEnd
+        {
+            WallArmor = WallArmor,
+            FinRoadPrefab = LevelEndTemplates.FinRoad(config),
+            EndPrefab = LevelEndTemplates.End(config),
+            HighScoreFlag = LevelEndTemplates.Flag(end),
+        });
     }
-
-    public const string EndTag = "End";
 }

@@ -16,8 +16,11 @@ public sealed class RoadElement(float from, float length) : LevelElement
 
     public float Length { get; } = length;
 
+    /// <summary>The longest stretch one element may lay; lane marks and scenery grow with it.</summary>
+    public const float MaxLength = 20000f;
+
     public static RoadElement Read(LevelElementReader reader) =>
-        new(reader.Float("from", 0f), reader.PositiveFloat("length"));
+        new(reader.Position("from", 0f), reader.PositiveFloat("length", MaxLength));
 
     public override void Build(SceneObject levelRoot, SceneConfig config)
     {
@@ -33,11 +36,17 @@ public sealed class RoadElement(float from, float length) : LevelElement
         var kerb = config.Track.KerbMaterial(Length);
         Shapes.Place(levelRoot, "Kerb Left", Shape.Box, new Vector3(-edge, 0.02f, centre), new Vector3(KerbWidth, 0.12f, Length), kerb);
         Shapes.Place(levelRoot, "Kerb Right", Shape.Box, new Vector3(edge, 0.02f, centre), new Vector3(KerbWidth, 0.12f, Length), kerb);
-        for (float z = From + 2f; z < From + Length - 1f; z += DashSpacing)
+        // Counted, not stepped by adding to z: at large positions z + 5 can round back to z.
+        int marks = LaneMarkCount(Length);
+        for (int i = 0; i < marks; i++)
         {
-            Shapes.Place(levelRoot, "Lane Mark", Shape.Plane, new Vector3(0f, 0.005f, z), new Vector3(0.18f, 1f, 1.6f), config.Track.LaneMarkMaterial);
+            Shapes.Place(levelRoot, "Lane Mark", Shape.Plane, new Vector3(0f, 0.005f, From + 2f + (i * DashSpacing)), new Vector3(0.18f, 1f, 1.6f), config.Track.LaneMarkMaterial);
         }
     }
+
+    /// <summary>Marks from 2 units in, every 5 units, ending at least 1 unit before the end.</summary>
+    public static int LaneMarkCount(float length) =>
+        length > 3f ? (int)MathF.Ceiling((MathF.Min(length, MaxLength) - 3f) / DashSpacing) : 0;
 
     private const float GrassWidth = 160f;
     private const float GrassMargin = 60f;
