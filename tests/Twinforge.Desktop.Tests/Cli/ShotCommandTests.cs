@@ -47,6 +47,12 @@ public sealed class ShotCommandTests : IDisposable
     [InlineData(new[] { "shot", "--out", "x.png", "--frames", "0" }, "--frames must be at least 1")]
     [InlineData(new[] { "shot", "--out", "x.png", "--frames", "many" }, "many")]
     [InlineData(new[] { "play", "--seed", "abc" }, "abc")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--msaa", "2" }, "--msaa must be 0 or 4")]
+    [InlineData(new[] { "play", "--msaa", "8" }, "--msaa must be 0 or 4")]
+    [InlineData(new[] { "--msaa", "-1" }, "--msaa must be 0 or 4")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--at", "lunch" }, "lunch")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--level", "0" }, "--level must be at least 1")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--level", "2", "--data-dir", "saves" }, "cannot be combined with --data-dir")]
     [InlineData(new[] { "fly" }, "fly")]
     public void Malformed_command_line_is_refused(string[] args, string expected)
     {
@@ -76,6 +82,22 @@ public sealed class ShotCommandTests : IDisposable
 
         Assert.True(outcome.ExitCode != 0, outcome.ToString());
         Assert.Contains("xvfb-run", outcome.Error, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
+    }
+
+    [Fact]
+    public void A_display_that_does_not_answer_is_one_clear_line_and_exit_1_not_a_crash()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var outcome = TwinforgeProcess.RunOnDeadDisplay("shot", "--out", Path.Combine(_folder, "shot.png"), "--frames", "1");
+
+        Assert.True(outcome.ExitCode == 1, outcome.ToString());
+        Assert.StartsWith("error: The window could not be opened: the display ':", outcome.Error.Trim(), StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", outcome.Error, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
     }
 
