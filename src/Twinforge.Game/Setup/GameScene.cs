@@ -186,10 +186,11 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var panel = Widget(engine, "MoneyPanel", canvas, new Vector2(0f, 1f), new Vector2(-150f, -110f), new Vector2(150f, 100f));
         panel.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
         panel.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.35f), Rounded = true });
-        var text = Widget(engine, "MoneyText", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(136f, 84f));
-        var label = text.AddComponent(new Label { FontSize = 56f, Color = new Color(1f, 0.9f, 0.3f) });
-        var coin = Widget(engine, "MoneyIcon", panel, new Vector2(1f, 0.5f), new Vector2(-45f, 0f), new Vector2(80f, 80f));
+        // The coin on the left, the balance beside it, both inside the panel's slide width.
+        var coin = Widget(engine, "MoneyIcon", panel, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(52f, 52f));
         coin.AddComponent(new Image { Color = Color.White, Picture = "Money" });
+        var text = Widget(engine, "MoneyText", panel, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(92f, 80f));
+        var label = text.AddComponent(new Label { FontSize = 56f, Color = new Color(1f, 0.9f, 0.3f) });
         return new EX_CurrencyManager { MoneyText = label };
     }
 
