@@ -103,6 +103,8 @@ internal static class ShotCommand
             // Bad paths fail before a window opens.
             var target = ScreenshotTarget.Prepare(request.Output.FullName);
 
+            using var signals = ShutdownSignals.Listen();
+
             // Without --data-dir the shot starts from a fresh game and saves nothing.
             var input = new ScriptedInput();
             using var run = DesktopSession.Start(options, input);
@@ -113,6 +115,7 @@ internal static class ShotCommand
 
             boot(run.Engine);
             using var window = GameWindow.Open(request.Msaa);
+            window.StopWhen(() => signals.Requested);
             var director = new ShotDirector(request.At, request.Frames, input);
             var frameStats = request.Stats ? new FrameStats() : null;
             byte[] png = window.PlayAndCapture(run.Engine, director, input, frameStats);

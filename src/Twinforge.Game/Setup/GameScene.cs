@@ -38,6 +38,13 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var ui = BuildScreens(engine, canvas);
         var money = BuildMoney(engine, canvas);
         var shop = BuildShop(engine, canvas, out var startButton);
+
+        // The end panels cover the shop: a revive offer may open before the run has put it away.
+        foreach (var endPanel in (SceneObject?[])[ui.levelCompletePanel, ui.gameOverPanel, ui.revivePanel])
+        {
+            endPanel?.Transform.SetAsLastSibling();
+        }
+
         var cheat = BuildDeveloperPanel(engine, canvas);
 
         // The character and its camera rig, with the upgrade entries its statistics read.
@@ -105,10 +112,12 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         progress.AddComponent<RunProgressBar>();
 
         var complete = Panel(engine, "LevelCompletePanel", canvas, new Color(0.1f, 0.35f, 0.15f, 0.85f));
-        var collected = Widget(engine, "LevelCollectedMoneyText", complete, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(800f, 140f));
-        var collectedLabel = collected.AddComponent(new Label { FontSize = 96f, FontSizeMax = 110f });
         var reward = Widget(engine, "Reward", complete, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 120f));
         reward.AddComponent(new Image { Color = new Color(1f, 0.85f, 0.2f), Rounded = true });
+
+        // The money won is the reward, so it is written on the reward bar.
+        var collected = Widget(engine, "LevelCollectedMoneyText", reward, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 110f));
+        var collectedLabel = collected.AddComponent(new Label { FontSize = 96f, FontSizeMax = 100f, Color = new Color(0.3f, 0.18f, 0.05f) });
         reward.SetActive(false);
         var next = Widget(engine, "NextLevelButton", complete, new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(520f, 160f));
         next.AddComponent(new Image { Color = new Color(0.2f, 0.7f, 0.3f), Rounded = true });
@@ -173,13 +182,15 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
 
     private static EX_CurrencyManager BuildMoney(Engine engine, SceneObject canvas)
     {
-        var panel = Widget(engine, "MoneyPanel", canvas, new Vector2(0f, 1f), new Vector2(-150f, -110f), new Vector2(360f, 100f));
+        // As wide as the slide, so the panel at X -150 is wholly off the screen's left edge.
+        var panel = Widget(engine, "MoneyPanel", canvas, new Vector2(0f, 1f), new Vector2(-150f, -110f), new Vector2(150f, 100f));
         panel.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
         panel.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.35f), Rounded = true });
-        var text = Widget(engine, "MoneyText", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 90f));
-        var label = text.AddComponent(new Label { FontSize = 56f, Color = new Color(1f, 0.9f, 0.3f) });
-        var coin = Widget(engine, "MoneyIcon", panel, new Vector2(1f, 0.5f), new Vector2(-45f, 0f), new Vector2(80f, 80f));
+        // The coin on the left, the balance beside it, both inside the panel's slide width.
+        var coin = Widget(engine, "MoneyIcon", panel, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(52f, 52f));
         coin.AddComponent(new Image { Color = Color.White, Picture = "Money" });
+        var text = Widget(engine, "MoneyText", panel, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(92f, 80f));
+        var label = text.AddComponent(new Label { FontSize = 56f, Color = new Color(1f, 0.9f, 0.3f) });
         return new EX_CurrencyManager { MoneyText = label };
     }
 
@@ -305,9 +316,6 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         obj.AddComponent(new Label { Text = text, FontSize = size, FontSizeMax = size });
     }
 
-    // The toggles' looks are pictures the renderer draws.
-    private static void Picture(SceneObject look, string picture) => look.GetComponent<Image>()!.Picture = picture;
-
     private static Button LabelledButton(Engine engine, string name, SceneObject parent, Vector2 position, string text, Color color)
     {
         var obj = Widget(engine, name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(520f, 160f));
@@ -315,6 +323,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         Caption(engine, obj, text, 80f);
         return obj.AddComponent<Button>();
     }
+
+    // The toggles' looks are pictures the renderer draws.
+    private static void Picture(SceneObject look, string picture) => look.GetComponent<Image>()!.Picture = picture;
 
     private static Button Toggle(Engine engine, string name, SceneObject canvas, Vector2 position, out SceneObject off, out SceneObject on)
     {

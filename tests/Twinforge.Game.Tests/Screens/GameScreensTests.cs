@@ -69,6 +69,23 @@ public class GameScreensTests
         Assert.Single(t.Haptics.Pulses);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void The_win_sound_is_asked_for_only_while_the_sound_switch_is_on(int soundOn, int cues)
+    {
+        var t = TestGame.Boot(s => s.SetInt("SoundOn", soundOn)).Started();
+        t.Game.StartGame();
+
+        t.Game.Win();
+
+        Assert.Equal(cues, t.Engine.Sounds.Count);
+        if (cues > 0)
+        {
+            Assert.Equal(GameSounds.Win, t.Engine.Sounds[0]);
+        }
+    }
+
     [Fact]
     public void The_toggles_on_screen_are_bound_to_their_handlers()
     {
@@ -247,6 +264,29 @@ public class GameScreensTests
     }
 
     [Fact]
+    public void A_revive_offer_opened_before_the_run_covers_the_shop_and_takes_its_own_clicks()
+    {
+        var t = TestGame.Boot().Started();
+        Ui.ShowRevivePanel();
+
+        t.Input.Click(new System.Numerics.Vector2(540f, 960f + 250f));
+        t.Engine.RunFrames(2);
+
+        Assert.False(Ui.revivePanel!.ActiveSelf);
+        Assert.Equal(GameManager.STATE.Pause, t.Game.state);
+        var order = new List<string>();
+        var canvas = Ui.SceneObject.Transform;
+        for (int i = 0; i < canvas.ChildCount; i++)
+        {
+            order.Add(canvas.GetChild(i).SceneObject.Name);
+        }
+
+        Assert.True(order.IndexOf("RevivePanel") > order.IndexOf("Incrementals"));
+        Assert.True(order.IndexOf("GameOverPanel") > order.IndexOf("Incrementals"));
+        Assert.True(order.IndexOf("CheatPanel") > order.IndexOf("RevivePanel"));
+    }
+
+    [Fact]
     public void Home_loads_build_index_0_and_next_level_reloads_the_scene()
     {
         var t = TestGame.Boot().Started();
@@ -322,7 +362,7 @@ public class GameScreensTests
         Assert.InRange(value, 0.01f, 0.99f);
     }
 
-    [Fact(Skip = "EarnMoney, MoneyToText and IncomeMultiplier come with the money manager's work; unskip once it is merged.")]
+    [Fact]
     public void The_level_complete_panel_shows_and_credits_the_money_times_the_income()
     {
         var t = TestGame.Boot(s => s.SetInt("IncIncomeLevel", 2)).Started();
