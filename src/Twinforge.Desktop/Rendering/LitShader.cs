@@ -108,7 +108,12 @@ internal sealed unsafe class LitShader : IDisposable
     {
         "stripes" => 1,
         "checker" => 2,
-        "arrows" => 3,
+        "arrows" or "arrows-forward" => 3,
+        "arrows-back" => 4,
+
+        // The mirror into Raylib's space turns the engine's +X into the mesh's -u.
+        "arrows-left" => 5,
+        "arrows-right" => 6,
         _ => 0,
     };
 }
