@@ -41,7 +41,7 @@ public sealed class SceneRenderer : IDisposable
         _font = TextFont.Load(warnings ?? Console.Error);
         _canvases = new CanvasRenderer(_font);
         _particles = new ParticleDrawer(_meshes, _shader);
-        _shadows = new BlobShadows(_meshes, _shader);
+        _shadows = new BlobShadows(_meshes, _instanced);
         _decor = new WeaponDecor(_meshes, _shader);
     }
 
@@ -192,7 +192,7 @@ public sealed class SceneRenderer : IDisposable
             DrawOne(r, batch: true);
             if (DrawShadows)
             {
-                _shadows.Consider(r);
+                _shadows.Consider(r, _rig.Depth(t.Position));
             }
         }
 
@@ -216,9 +216,24 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawBatches()
     {
+        // Flat ground goes last: what stands on it fills the depth buffer first, so the hidden
+        // ground is never shaded (a software rasterizer pays for every shaded pixel).
+        for (int pass = 0; pass < 2; pass++)
+        {
+            DrawBatches(planes: pass == 1);
+        }
+    }
+
+    private void DrawBatches(bool planes)
+    {
         for (int i = 0; i < _batches.Count; i++)
         {
             var b = _batches[i];
+            if ((b.Shape == Shape.Plane) != planes)
+            {
+                continue;
+            }
+
             var mesh = _meshes.Get(b.Shape);
             if (b.Count == 1)
             {
