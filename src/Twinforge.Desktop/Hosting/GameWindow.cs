@@ -161,9 +161,11 @@ public sealed unsafe class GameWindow : IDisposable
             input.ScreenWidth = vp.Width;
             input.ScreenHeight = vp.Height;
             director.BeforeFrame(ShotDirector.GameView.Read(engine));
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             engine.Frame(Clock.DefaultStep);
             long afterLogic = Stopwatch.GetTimestamp();
+            long allocatedByLogic = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             PlaySounds(engine);
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, Clock.DefaultStep);
@@ -178,7 +180,7 @@ public sealed unsafe class GameWindow : IDisposable
 
             long afterDraw = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            stats?.Add(start, afterLogic, afterDraw, Stopwatch.GetTimestamp(), _renderer.LastDrawCount, _renderer.LastSceneTicks, _renderer.LastCanvasTicks);
+            stats?.Add(start, afterLogic, afterDraw, Stopwatch.GetTimestamp(), _renderer.LastDrawCount, _renderer.LastSceneTicks, _renderer.LastCanvasTicks, allocatedByLogic, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - allocatedByLogic - (png?.Length ?? 0));
             if (png is not null)
             {
                 engine.Quit();
