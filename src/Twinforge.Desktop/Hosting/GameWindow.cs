@@ -56,13 +56,15 @@ public sealed unsafe class GameWindow : IDisposable
     /// which could not keep 60 FPS with it.
     /// </summary>
     /// <param name="multisample">Samples per pixel, 0 or 4; null to choose.</param>
-    public static GameWindow Open(int? multisample = null)
+    /// <param name="width">Window width in pixels.</param>
+    /// <param name="height">Window height in pixels.</param>
+    public static GameWindow Open(int? multisample = null, int width = DefaultWidth, int height = DefaultHeight)
     {
         // Raylib cannot open a second window in one process, so the choice is made before the first.
-        return OpenWith(multisample ?? (GraphicsProbe.ExpectSoftware() ? 0 : DefaultMultisample));
+        return OpenWith(multisample ?? (GraphicsProbe.ExpectSoftware() ? 0 : DefaultMultisample), width, height);
     }
 
-    private static GameWindow OpenWith(int multisample)
+    private static GameWindow OpenWith(int multisample, int width, int height)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -74,7 +76,7 @@ public sealed unsafe class GameWindow : IDisposable
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(multisample > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            Raylib.InitWindow(width, height, Title);
         }
 
         if (!Raylib.IsWindowReady())
