@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Twinforge.Platform.Core;
@@ -89,7 +90,7 @@ public sealed class SceneRenderer : IDisposable
         _shader.BeginFrame(Mirror.Point(SunDirection), Mirror.Point(_rig.Eye), RayColors.Rgb(horizon), FogStart, FogEnd);
         _instanced.BeginFrame(Mirror.Point(SunDirection), Mirror.Point(_rig.Eye), RayColors.Rgb(horizon), FogStart, FogEnd);
         LastDrawCount = 0;
-        long meshStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        long meshStart = Stopwatch.GetTimestamp();
         DrawMeshes(engine);
         Rlgl.DisableBackfaceCulling();
         _particles.Draw(engine);
@@ -97,7 +98,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Ortho2D(width, height);
         Rlgl.DisableDepthTest();
-        long canvasStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        long canvasStart = Stopwatch.GetTimestamp();
         LastSceneTicks = canvasStart - meshStart;
 
         // Where the fog has mostly hidden the world, its labels go too.
@@ -105,7 +106,7 @@ public sealed class SceneRenderer : IDisposable
         _canvases.Draw(engine, _rig, width, height);
         Rlgl.DrawRenderBatchActive();
         _particles.DrawConfetti(width, height);
-        LastCanvasTicks = System.Diagnostics.Stopwatch.GetTimestamp() - canvasStart;
+        LastCanvasTicks = Stopwatch.GetTimestamp() - canvasStart;
         Flash.Follow(engine.Haptics as IHapticPulseSource);
         Flash.Draw(width, height);
         Flash.Advance(deltaTime);
