@@ -276,7 +276,9 @@ internal sealed class CanvasRenderer(TextFont font)
 
         if (rounded)
         {
-            Raylib.DrawRectangleRounded(box, 0.45f, 8, color);
+            // Corner segments by corner size: a small far panel needs few.
+            int segments = Math.Clamp((int)(MathF.Min(box.Width, box.Height) * 0.45f / 6f), 1, 8);
+            Raylib.DrawRectangleRounded(box, 0.45f, segments, color);
         }
         else
         {
