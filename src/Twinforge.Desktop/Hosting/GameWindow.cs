@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Twinforge.Desktop.Audio;
+using Twinforge.Desktop.Input;
 using Twinforge.Desktop.Rendering;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
@@ -17,6 +18,9 @@ public sealed unsafe class GameWindow : IDisposable
     public const int DefaultHeight = 960;
     public const string Title = "Twinforge";
     public const int DefaultFrameRate = 60;
+
+    // How often the mouse is looked at while a frame waits for its time.
+    private const double PollStep = 0.002;
 
     // A stall (a dragged window, a breakpoint) must not jump the game ahead.
     private const float LongestFrame = 0.1f;
@@ -122,18 +126,46 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Plays until the window is closed or a stop is asked for.</summary>
     public void Play(Engine engine)
     {
+        // The window keeps its own pace rather than Raylib's, so that it can look at the mouse
+        // while it waits: a click pressed and released within one wait still reaches the game.
+        _uncapped = true;
+        long last = Stopwatch.GetTimestamp();
         while (!_stop() && !Raylib.WindowShouldClose())
         {
             ApplyFrameRate(engine);
-            float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+            long now = Stopwatch.GetTimestamp();
+            float dt = MathF.Min((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds, LongestFrame);
+            last = now;
             engine.Frame(dt);
             PlaySounds(engine);
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, dt);
             Raylib.EndDrawing();
+            WaitForNextFrame(engine, now);
         }
 
         engine.Quit();
+    }
+
+    // Sleeps in short steps until the frame's time is up, reading the window's events at each.
+    private static void WaitForNextFrame(Engine engine, long frameStart)
+    {
+        var mouse = engine.InputSource as RaylibInput;
+        mouse?.Latch();
+        int rate = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFrameRate;
+        double frame = 1.0 / rate;
+        while (true)
+        {
+            double left = frame - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            if (left <= 0.0005)
+            {
+                return;
+            }
+
+            Raylib.WaitTime(Math.Min(left, PollStep));
+            Raylib.PollInputEvents();
+            mouse?.Latch();
+        }
     }
 
     /// <summary>Plays the given number of 1/60 s frames and returns the last one as a PNG.</summary>
