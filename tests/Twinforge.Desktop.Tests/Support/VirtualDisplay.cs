@@ -30,7 +30,7 @@ internal sealed class VirtualDisplay : IDisposable
 
         for (int n = 120; n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (!ClaimIfStale(n))
             {
                 continue;
             }
@@ -67,12 +67,58 @@ internal sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("No free display number for Xvfb.");
     }
 
+    // A number is free when nothing holds it, or when its lock names a server that is gone: a
+    // killed Xvfb cannot remove its lock and socket, and enough of them would use up every number.
+    private static bool ClaimIfStale(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile))
+        {
+            return !File.Exists(socket);
+        }
+
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || IsRunning(pid))
+            {
+                return false;
+            }
+
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
     public void Dispose()
     {
         if (_server is { HasExited: false })
         {
             _server.Kill();
             _server.WaitForExit();
+
+            // Killed, the server leaves its lock and socket behind; they are ours to remove.
+            if (int.TryParse(Name.AsSpan(1), out int n))
+            {
+                ClaimIfStale(n);
+            }
         }
 
         _server?.Dispose();
