@@ -100,11 +100,6 @@ internal static class ShotCommand
     {
         var error = result.InvocationConfiguration.Error;
         var options = session.Read(result, defaultSeed: 1);
-        if (options.Autoplay)
-        {
-            error.WriteLine("note: --autoplay is not available yet; the scripted player plays the shot.");
-        }
-
         if (request.Level is not null && options.DataDir is not null)
         {
             // Choosing the level writes the level counter, which must not touch a saved game.
@@ -128,6 +123,12 @@ internal static class ShotCommand
             }
 
             boot(run.Engine);
+            if (options.Autoplay)
+            {
+                // The bot plays instead of the scripted player, which then only waits for the moment.
+                run.Engine.InputSource = new AutoplayBot(run.Engine);
+            }
+
             using var window = GameWindow.Open(request.Msaa, request.Size.Width, request.Size.Height);
             window.StopWhen(() => signals.Requested);
             var director = new ShotDirector(request.At, request.Frames, input);
