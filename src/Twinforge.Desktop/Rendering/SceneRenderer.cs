@@ -41,7 +41,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _font = TextFont.Load(warnings ?? Console.Error);
         _canvases = new CanvasRenderer(_font);
-        _particles = new ParticleDrawer(_meshes, _shader);
+        _particles = new ParticleDrawer(_meshes, _instanced);
         _shadows = new BlobShadows(_meshes, _instanced);
         _decor = new WeaponDecor(_meshes, _shader);
     }
