@@ -54,6 +54,7 @@ public sealed partial class SceneConfig
 
     public static SceneConfig Parse(string text)
     {
+        RefuseNulls(text);
         SceneConfig? config;
         try
         {
