@@ -70,6 +70,20 @@ public sealed class ShotCommandTests : IDisposable
     }
 
     [Fact]
+    public void Each_problem_of_broken_content_is_its_own_error_line()
+    {
+        string[] problems =
+        [
+            "Levels/Level_1.json: is not valid JSON (The input does not contain any JSON tokens.)",
+            "Levels/Level_2.json: a level has exactly one element of kind \"levelEnd\", this one has 0",
+        ];
+        var (code, _, error) = Run(_ => throw new Game.SceneConfigException(string.Join('\n', problems)), ["shot", "--out", Path.Combine(_folder, "shot.png")]);
+
+        Assert.Equal(1, code);
+        Assert.Equal(problems.Select(p => "error: " + p), error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
     public void Without_a_display_the_error_says_how_to_get_one()
     {
         var outcome = TwinforgeProcess.RunHeadless("shot", "--out", Path.Combine(_folder, "shot.png"), "--frames", "1");
