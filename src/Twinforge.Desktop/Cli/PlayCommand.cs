@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Twinforge.Desktop.Hosting;
 using Twinforge.Desktop.Input;
+using Twinforge.Game;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Storage;
 
@@ -12,19 +13,19 @@ internal static class PlayCommand
     {
         var command = new Command("play", "Open the window and play (the default).");
         session.AddTo(command);
+        command.Options.Add(Msaa);
         command.SetAction(result => Execute(result, session, boot));
         return command;
     }
 
+    /// <summary>One option object shared by the root command and the play verb.</summary>
+    public static Option<int?> Msaa { get; } = MsaaOption.Create();
+
     public static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot)
     {
+        int? msaa = result.GetValue(Msaa);
         var error = result.InvocationConfiguration.Error;
         var options = session.Read(result, Environment.TickCount);
-        if (options.Autoplay)
-        {
-            error.WriteLine("note: --autoplay is not available yet; play with the mouse.");
-        }
-
         return CommandGuard.Run(error, () =>
         {
             // Registered first: a signal at any later moment still closes the store and the log on the way out.
@@ -33,9 +34,15 @@ internal static class PlayCommand
             // Play keeps progress: without --data-dir it uses the usual folder for the user's data.
             using var run = DesktopSession.Start(options with { DataDir = DataFolderOf(options.DataDir) }, new RaylibInput());
             boot(run.Engine);
+            if (options.Autoplay)
+            {
+                // The bot plays through the same touch input the mouse would give.
+                run.Engine.InputSource = new AutoplayBot(run.Engine);
+            }
+
             if (!signals.Requested)
             {
-                using var window = GameWindow.Open();
+                using var window = GameWindow.Open(msaa);
                 window.StopWhen(() => signals.Requested);
                 window.Play(run.Engine);
             }

@@ -14,11 +14,13 @@ public static class TwinforgeCli
         var session = new SessionOptionSet();
         var root = new RootCommand("Twinforge: a 3D runner. With no command it opens the window and plays.");
         session.AddTo(root);
+        root.Options.Add(PlayCommand.Msaa);
         root.SetAction(result => PlayCommand.Execute(result, session, boot));
 
         root.Subcommands.Add(PlayCommand.Create(session, boot));
         root.Subcommands.Add(ShotCommand.Create(session, boot));
         root.Subcommands.Add(CheckCommand.Create());
+        root.Subcommands.Add(SimCommand.Create(boot));
 
         // Headless verbs (the simulator) join here; they need no window.
         return root;

@@ -209,6 +209,46 @@ public sealed class LevelElementReader
         };
     }
 
+    /// <summary>A whole number that must be given and lie in [min, max].</summary>
+    public int Int(string field, int min, int max) =>
+        TryGet(field, out _) ? Int(field, min, min, max) : Report(field, "is missing", min);
+
+    /// <summary>A list of 1 to maxCount texts.</summary>
+    public List<string> Texts(string field, int maxCount)
+    {
+        var list = new List<string>();
+        if (!TryGet(field, out var value))
+        {
+            return Report(field, "is missing", list);
+        }
+
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            return Report(field, $"expected a list of texts, got {Describe(value)}", list);
+        }
+
+        int count = value.GetArrayLength();
+        if (count < 1 || count > maxCount)
+        {
+            return Report(field, $"must list 1 to {maxCount} entries, got {count}", list);
+        }
+
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind == JsonValueKind.String)
+            {
+                list.Add(item.GetString()!);
+            }
+            else
+            {
+                Report(field, $"entry {list.Count} expected a text, got {Describe(item)}", 0);
+                list.Add(string.Empty);
+            }
+        }
+
+        return list;
+    }
+
     /// <summary>Refuses fields this kind does not have, so a misspelt field is not silently ignored.</summary>
     public void EnsureNoOtherFields()
     {
