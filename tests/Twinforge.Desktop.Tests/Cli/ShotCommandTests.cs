@@ -115,6 +115,20 @@ public sealed class ShotCommandTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
     }
 
+    [Fact]
+    public void Wayland_without_an_X_display_is_the_no_display_line_not_a_crash()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var outcome = TwinforgeProcess.RunOnWaylandOnly("shot", "--out", Path.Combine(_folder, "shot.png"), "--frames", "1");
+
+        Assert.True(outcome.ExitCode == 1, outcome.ToString());
+        Assert.Contains("DISPLAY is not set", outcome.Error, StringComparison.Ordinal);
+    }
+
     private static (int Code, string Output, string Error) Run(params string[] args) => Run(_ => { }, args);
 
     private static (int Code, string Output, string Error) Run(Action<Engine> boot, string[] args)
