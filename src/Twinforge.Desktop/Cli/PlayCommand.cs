@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Twinforge.Desktop.Hosting;
 using Twinforge.Desktop.Input;
+using Twinforge.Game;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Storage;
 
@@ -20,19 +21,33 @@ internal static class PlayCommand
     {
         var error = result.InvocationConfiguration.Error;
         var options = session.Read(result, Environment.TickCount);
-        if (options.Autoplay)
-        {
-            error.WriteLine("note: --autoplay is not available yet; play with the mouse.");
-        }
-
         return CommandGuard.Run(error, () =>
         {
+            // Registered first: a signal at any later moment still closes the store and the log on the way out.
+            using var signals = ShutdownSignals.Listen();
+
             // Play keeps progress: without --data-dir it uses the usual folder for the user's data.
             using var run = DesktopSession.Start(options with { DataDir = DataFolderOf(options.DataDir) }, new RaylibInput());
             boot(run.Engine);
-            using var window = GameWindow.Open();
-            window.Play(run.Engine);
-            return 0;
+            if (options.Autoplay)
+            {
+                // The bot plays through the same touch input the mouse would give.
+                run.Engine.InputSource = new AutoplayBot(run.Engine);
+            }
+
+            if (!signals.Requested)
+            {
+                using var window = GameWindow.Open();
+                window.StopWhen(() => signals.Requested);
+                window.Play(run.Engine);
+            }
+
+            if (signals.Signal is { } signal)
+            {
+                run.Engine.Log.Info($"Stopped by {signal}; the saved game is closed.");
+            }
+
+            return signals.ExitCode;
         });
     }
 

@@ -12,6 +12,10 @@ public sealed partial class SceneConfig
     /// <summary>The shop's catalogue entries, in display order; the statistics read their levels.</summary>
     public List<UpgradeConfig> Upgrades { get; init; } = [];
 
+    public ShopConfig Shop { get; init; } = new();
+
+    public StatKeysConfig StatKeys { get; init; } = new();
+
     /// <summary>The catalogue as the shop holds it, with every level at 0 until the shop loads the saved ones.</summary>
     public List<EX_IncrementalManager.Incremental> UpgradeEntries()
     {
@@ -24,11 +28,25 @@ public sealed partial class SceneConfig
         return entries;
     }
 
+    /// <summary>The shop's card titles in catalogue order.</summary>
+    public List<string> UpgradeTitles()
+    {
+        var titles = new List<string>(Upgrades.Count);
+        foreach (var u in Upgrades)
+        {
+            titles.Add(u.Title ?? u.Id);
+        }
+
+        return titles;
+    }
+
     partial void ValidateSections()
     {
         Player.Validate(FileName);
         Stats.Validate(FileName);
         CameraRig.Validate(FileName);
+        Shop.Validate(FileName);
+        StatKeys.Validate(FileName);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < Upgrades.Count; i++)
         {

@@ -48,8 +48,8 @@ public sealed partial class SceneConfig
         }
 
         var config = Parse(File.ReadAllText(path));
-        config.CheckLevelFiles(contentRoot);
-        return config;
+        var problems = ConfigValues.Collect(() => config.CheckLevelFiles(contentRoot));
+        return problems.Count == 0 ? config : throw new SceneConfigException(string.Join('\n', problems));
     }
 
     public static SceneConfig Parse(string text)
@@ -69,8 +69,8 @@ public sealed partial class SceneConfig
             throw new SceneConfigException($"{FileName}: expected an object, got null.");
         }
 
-        config.Validate();
-        return config;
+        var problems = ConfigValues.Collect(config.Validate);
+        return problems.Count == 0 ? config : throw new SceneConfigException(string.Join('\n', problems));
     }
 
     private void Validate()
@@ -80,7 +80,7 @@ public sealed partial class SceneConfig
             string name = LevelAssets[i];
             if (!IsLevelAssetName(name))
             {
-                throw new SceneConfigException($"{FileName}: levelAssets[{i}] must be \"{EX_LevelManager.LevelAssetPrefix}\" followed by letters, digits, '-' or '_', got \"{name}\".");
+                ConfigValues.Fail($"{FileName}: levelAssets[{i}] must be \"{EX_LevelManager.LevelAssetPrefix}\" followed by letters, digits, '-' or '_', got \"{name}\".", name);
             }
         }
 
@@ -109,7 +109,7 @@ public sealed partial class SceneConfig
             var e = Effects[i];
             if (!seen.Add(e.Name))
             {
-                throw new SceneConfigException($"{FileName}: effects[{i}].name \"{e.Name}\" is listed twice.");
+                ConfigValues.Fail($"{FileName}: effects[{i}].name \"{e.Name}\" is listed twice.", e.Name);
             }
 
             ConfigValues.ColorOf(e.Color, FileName, $"effects[{i}].color");
@@ -121,7 +121,7 @@ public sealed partial class SceneConfig
         {
             if (!seen.Contains(name))
             {
-                throw new SceneConfigException($"{FileName}: effects has no entry named \"{name}\".");
+                ConfigValues.Fail($"{FileName}: effects has no entry named \"{name}\".", name);
             }
         }
     }
@@ -132,7 +132,7 @@ public sealed partial class SceneConfig
         {
             if (!File.Exists(Path.Combine(contentRoot, "Levels", name + ".json")))
             {
-                throw new SceneConfigException($"{FileName}: levelAssets names \"{name}\", but Levels/{name}.json is not in the content folder.");
+                ConfigValues.Fail($"{FileName}: levelAssets names \"{name}\", but Levels/{name}.json is not in the content folder.", name);
             }
         }
     }

@@ -5,6 +5,9 @@ public sealed class UpgradeConfig
 {
     public required string Id { get; init; }
 
+    /// <summary>The shop card's title; the ID when absent.</summary>
+    public string? Title { get; init; }
+
     public float BaseCost { get; init; }
 
     public float Increment { get; init; }

@@ -20,9 +20,13 @@ public sealed class EX_GameManager : GameManager<EX_GameManager>
 
     // A weapon change may write Hammer or Gun over Win or Lose; the end of the attempt must stay closed all the same.
     private bool _attemptEnded;
+    private bool _attemptWon;
 
     /// <summary>n: the saved counter read at this scene load, plus one.</summary>
-    public int LevelNumber => Singleton<EX_LevelManager>.Instance.currentLevelNumber + 1;
+    public int LevelNumber => Counters.Next(Singleton<EX_LevelManager>.Instance.currentLevelNumber);
+
+    /// <summary>The attempt ended in a win, whatever a later weapon change wrote into <see cref="GameManager{T}.state"/>.</summary>
+    public bool AttemptWon => _attemptWon;
 
     protected override void OnStart()
     {
@@ -66,7 +70,9 @@ public sealed class EX_GameManager : GameManager<EX_GameManager>
             return;
         }
 
+        _attemptWon = true;
         Engine.Analytics.LevelCompleted(LevelNumber);
+        Engine.Sounds.Play(GameSounds.Win);
         base.Win();
     }
 

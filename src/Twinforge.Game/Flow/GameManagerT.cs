@@ -28,7 +28,7 @@ public abstract class GameManager<T> : Singleton<T>
     {
         var ui = Singleton<EX_UIManager>.Instance;
         ui.ConfettiEnable();
-        Engine.Store.SetInt(SaveKeys.Level, Singleton<EX_LevelManager>.Instance.currentLevelNumber + 1);
+        Engine.Store.SetInt(SaveKeys.Level, Counters.Next(Singleton<EX_LevelManager>.Instance.currentLevelNumber));
         state = GameManager.STATE.Win;
         Engine.Haptics.Play(HapticPreset.Success);
         ui.ShowLevelCompletePanel(3);

@@ -3,7 +3,10 @@ using System.Text.Json;
 
 namespace Twinforge.Game;
 
-/// <summary>Reads the fields of one level element; every complaint names the file, the element and the field.</summary>
+/// <summary>
+/// Reads the fields of one level element; every complaint names the file, the element and the
+/// field. A bad field is noted and read as its default, so one pass finds every problem of a file.
+/// </summary>
 public sealed class LevelElementReader
 {
     /// <summary>Positions and offsets stay within this many units of the origin.</summary>
@@ -14,19 +17,21 @@ public sealed class LevelElementReader
     private readonly string _prefix;
     private readonly JsonElement _element;
     private readonly HashSet<string> _known = new(StringComparer.Ordinal);
+    private readonly List<string> _problems;
 
-    internal LevelElementReader(string file, int index, string kind, JsonElement element)
-        : this(file, index, kind, element, string.Empty)
+    internal LevelElementReader(string file, int index, string kind, JsonElement element, List<string> problems)
+        : this(file, index, kind, element, problems, string.Empty)
     {
         _known.Add(LevelFile.KindField);
     }
 
-    private LevelElementReader(string file, int index, string kind, JsonElement element, string prefix)
+    private LevelElementReader(string file, int index, string kind, JsonElement element, List<string> problems, string prefix)
     {
         _file = file;
         _index = index;
         Kind = kind;
         _element = element;
+        _problems = problems;
         _prefix = prefix;
     }
 
@@ -36,46 +41,47 @@ public sealed class LevelElementReader
     {
         if (!TryGet(field, out var value))
         {
-            throw Error(field, "is missing");
+            return Report(field, "is missing", 0f);
         }
 
-        return ToFloat(field, value);
+        return ToFloat(field, value, 0f);
     }
 
     public float Float(string field, float defaultValue) =>
-        TryGet(field, out var value) ? ToFloat(field, value) : defaultValue;
+        TryGet(field, out var value) ? ToFloat(field, value, defaultValue) : defaultValue;
 
     public float PositiveFloat(string field)
     {
+        int before = _problems.Count;
         float v = Float(field);
-        return v > 0f ? v : throw Error(field, $"must be greater than 0, got {v}");
+        return v > 0f || _problems.Count > before ? v : Report(field, $"must be greater than 0, got {v}", v);
     }
 
     /// <summary>A number greater than 0 and at most max.</summary>
     public float PositiveFloat(string field, float max)
     {
         float v = PositiveFloat(field);
-        return v <= max ? v : throw Error(field, $"must be at most {max}, got {v}");
+        return v <= max ? v : Report(field, $"must be at most {max}, got {v}", v);
     }
 
     public float NonNegativeFloat(string field)
     {
         float v = Float(field);
-        return v >= 0f ? v : throw Error(field, $"must be 0 or more, got {v}");
+        return v >= 0f ? v : Report(field, $"must be 0 or more, got {v}", v);
     }
 
     /// <summary>A number from 0 to max.</summary>
     public float NonNegativeFloat(string field, float max)
     {
         float v = NonNegativeFloat(field);
-        return v <= max ? v : throw Error(field, $"must be at most {max}, got {v}");
+        return v <= max ? v : Report(field, $"must be at most {max}, got {v}", v);
     }
 
     /// <summary>A number that must lie in [min, max].</summary>
     public float Float(string field, float min, float max) => InRange(field, Float(field), min, max);
 
     public float Float(string field, float defaultValue, float min, float max) =>
-        TryGet(field, out var value) ? InRange(field, ToFloat(field, value), min, max) : defaultValue;
+        TryGet(field, out var value) ? InRange(field, ToFloat(field, value, defaultValue), min, max) : defaultValue;
 
     /// <summary>A position or offset along one axis, within <see cref="PositionLimit"/>.</summary>
     public float Position(string field) => Float(field, -PositionLimit, PositionLimit);
@@ -85,7 +91,7 @@ public sealed class LevelElementReader
     public int Int(string field, int defaultValue, int min, int max)
     {
         int v = Int(field, defaultValue);
-        return v >= min && v <= max ? v : throw Error(field, $"must be between {min} and {max}, got {v}");
+        return v >= min && v <= max ? v : Report(field, $"must be between {min} and {max}, got {v}", v);
     }
 
     /// <summary>A list of three numbers [x, y, z], each within [-limit, limit].</summary>
@@ -98,14 +104,14 @@ public sealed class LevelElementReader
 
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3)
         {
-            throw Error(field, $"expected a list of three numbers [x, y, z], got {Describe(value)}");
+            return Report(field, $"expected a list of three numbers [x, y, z], got {Describe(value)}", defaultValue);
         }
 
         Span<float> xyz = stackalloc float[3];
         int i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            xyz[i] = InRange(field, ToFloat(field, item), -limit, limit);
+            xyz[i] = InRange(field, ToFloat(field, item, 0f), -limit, limit);
             i++;
         }
 
@@ -127,7 +133,7 @@ public sealed class LevelElementReader
             return System.Enum.Parse<TEnum>(value.GetString()!);
         }
 
-        throw Error(field, $"expected one of {string.Join(", ", names)}, got {Describe(value)}");
+        return Report(field, $"expected one of {string.Join(", ", names)}, got {Describe(value)}", defaultValue);
     }
 
     /// <summary>A list of at most maxCount objects, each read by <paramref name="read"/> with its fields checked.</summary>
@@ -141,12 +147,12 @@ public sealed class LevelElementReader
 
         if (value.ValueKind != JsonValueKind.Array)
         {
-            throw Error(field, $"expected a list, got {Describe(value)}");
+            return Report(field, $"expected a list, got {Describe(value)}", result);
         }
 
         if (value.GetArrayLength() > maxCount)
         {
-            throw Error(field, $"holds {value.GetArrayLength()} entries, at most {maxCount} are allowed");
+            return Report(field, $"holds {value.GetArrayLength()} entries, at most {maxCount} are allowed", result);
         }
 
         int i = 0;
@@ -173,19 +179,19 @@ public sealed class LevelElementReader
 
         return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i)
             ? i
-            : throw Error(field, $"expected a whole number, got {Describe(value)}");
+            : Report(field, $"expected a whole number, got {Describe(value)}", defaultValue);
     }
 
     public string String(string field)
     {
         if (!TryGet(field, out var value))
         {
-            throw Error(field, "is missing");
+            return Report(field, "is missing", string.Empty);
         }
 
         return value.ValueKind == JsonValueKind.String
             ? value.GetString()!
-            : throw Error(field, $"expected a text, got {Describe(value)}");
+            : Report(field, $"expected a text, got {Describe(value)}", string.Empty);
     }
 
     public bool Bool(string field, bool defaultValue)
@@ -199,8 +205,63 @@ public sealed class LevelElementReader
         {
             JsonValueKind.True => true,
             JsonValueKind.False => false,
-            _ => throw Error(field, $"expected true or false, got {Describe(value)}"),
+            _ => Report(field, $"expected true or false, got {Describe(value)}", defaultValue),
         };
+    }
+
+    /// <summary>An optional number that must lie in [min, max].</summary>
+    public float FloatIn(string field, float min, float max, float defaultValue)
+    {
+        float v = Float(field, defaultValue);
+        return v >= min && v <= max ? v : throw Error(field, $"must be from {min} to {max}, got {v}");
+    }
+
+    /// <summary>An optional whole number that must lie in [min, max].</summary>
+    public int IntIn(string field, int min, int max, int defaultValue)
+    {
+        int v = Int(field, defaultValue);
+        return v >= min && v <= max ? v : throw Error(field, $"must be from {min} to {max}, got {v}");
+    }
+
+    /// <summary>A whole number that must be given and lie in [min, max].</summary>
+    public int IntIn(string field, int min, int max)
+    {
+        if (!TryGet(field, out _))
+        {
+            throw Error(field, "is missing");
+        }
+
+        return IntIn(field, min, max, min);
+    }
+
+    /// <summary>A list of 1 to maxCount texts.</summary>
+    public List<string> Strings(string field, int maxCount)
+    {
+        if (!TryGet(field, out var value))
+        {
+            throw Error(field, "is missing");
+        }
+
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw Error(field, $"expected a list of texts, got {Describe(value)}");
+        }
+
+        int count = value.GetArrayLength();
+        if (count < 1 || count > maxCount)
+        {
+            throw Error(field, $"must list 1 to {maxCount} entries, got {count}");
+        }
+
+        var list = new List<string>(count);
+        foreach (var item in value.EnumerateArray())
+        {
+            list.Add(item.ValueKind == JsonValueKind.String
+                ? item.GetString()!
+                : throw Error(field, $"entry {list.Count} expected a text, got {Describe(item)}"));
+        }
+
+        return list;
     }
 
     /// <summary>Refuses fields this kind does not have, so a misspelt field is not silently ignored.</summary>
@@ -210,13 +271,22 @@ public sealed class LevelElementReader
         {
             if (!_known.Contains(property.Name))
             {
-                throw Error(property.Name, $"is not a field of kind \"{Kind}\"");
+                Report(property.Name, $"is not a field of kind \"{Kind}\"", 0);
             }
         }
     }
 
-    public LevelFileException Error(string field, string problem) =>
-        new(_file, $"element {_index} (kind \"{Kind}\"): field \"{_prefix}{field}\" {problem}.");
+    /// <summary>For a check a kind makes itself and must stop at; the file still reports its other problems.</summary>
+    public LevelFileException Error(string field, string problem) => new(_file, Describe(field, problem));
+
+    /// <summary>Notes a problem of a field and carries on with <paramref name="fallback"/>.</summary>
+    public T Report<T>(string field, string problem, T fallback)
+    {
+        _problems.Add(_file + ": " + Describe(field, problem));
+        return fallback;
+    }
+
+    private string Describe(string field, string problem) => $"element {_index} (kind \"{Kind}\"): field \"{_prefix}{field}\" {problem}.";
 
     private T ReadNested<T>(string path, JsonElement item, Func<LevelElementReader, T> read)
     {
@@ -225,14 +295,14 @@ public sealed class LevelElementReader
             throw Error(path, $"expected an object, got {Describe(item)}");
         }
 
-        var nested = new LevelElementReader(_file, _index, Kind, item, _prefix + path + ".");
+        var nested = new LevelElementReader(_file, _index, Kind, item, _problems, _prefix + path + ".");
         var result = read(nested);
         nested.EnsureNoOtherFields();
         return result;
     }
 
     private float InRange(string field, float v, float min, float max) =>
-        v >= min && v <= max ? v : throw Error(field, $"must be between {min} and {max}, got {v}");
+        v >= min && v <= max ? v : Report(field, $"must be between {min} and {max}, got {v}", v);
 
     private bool TryGet(string field, out JsonElement value)
     {
@@ -240,11 +310,11 @@ public sealed class LevelElementReader
         return _element.TryGetProperty(field, out value);
     }
 
-    private float ToFloat(string field, JsonElement value)
+    private float ToFloat(string field, JsonElement value, float fallback)
     {
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float f) || !float.IsFinite(f))
         {
-            throw Error(field, $"expected a number, got {Describe(value)}");
+            return Report(field, $"expected a number, got {Describe(value)}", fallback);
         }
 
         return f;

@@ -5,7 +5,8 @@ namespace Twinforge.Game;
 /// <summary>
 /// A level layout as stored in "Levels/Level_N.json": <c>{ "elements": [ { "kind": ..., fields... }, ... ] }</c>.
 /// Each element kind has its own fields; an unknown kind, an unknown or malformed field, or a
-/// level without exactly one level end is refused with the file, the element and the field named.
+/// level without exactly one level end is refused with the file, the element and the field named,
+/// every problem of the file at once.
 /// </summary>
 public sealed class LevelFile
 {
@@ -25,6 +26,9 @@ public sealed class LevelFile
         [PlatformElement.KindName] = PlatformElement.Read,
         [SwitchDoorElement.KindName] = SwitchDoorElement.Read,
         [GroundElement.KindName] = GroundElement.Read,
+        [StatKeyElement.KindName] = StatKeyElement.Read,
+        [KeyAreaElement.KindName] = KeyAreaElement.Read,
+        [CalendarElement.KindName] = CalendarElement.Read,
     };
 
     private LevelFile(string file, List<LevelElement> elements)
@@ -76,50 +80,66 @@ public sealed class LevelFile
             }
 
             var elements = new List<LevelElement>(list.GetArrayLength());
+            var problems = new List<string>();
             int index = 0;
             int levelEnds = 0;
             foreach (var item in list.EnumerateArray())
             {
-                var element = ReadElement(file, index, item);
-                if (element is LevelEndElement)
+                // Counted by kind, so a level end with a bad field is not also reported as missing.
+                if (KindOf(item) == LevelEndElement.KindName)
                 {
                     levelEnds++;
                 }
 
-                elements.Add(element);
+                try
+                {
+                    var element = ReadElement(file, index, item, problems);
+                    if (element is not null)
+                    {
+                        elements.Add(element);
+                    }
+                }
+                catch (LevelFileException e)
+                {
+                    problems.AddRange(e.Problems);
+                }
+
                 index++;
             }
 
             if (levelEnds != 1)
             {
-                throw new LevelFileException(file, $"a level has exactly one element of kind \"{LevelEndElement.KindName}\", this one has {levelEnds}");
+                problems.Add($"{file}: a level has exactly one element of kind \"{LevelEndElement.KindName}\", this one has {levelEnds}");
             }
 
-            return new LevelFile(file, elements);
+            return problems.Count == 0 ? new LevelFile(file, elements) : throw new LevelFileException(file, problems);
         }
     }
 
-    private static LevelElement ReadElement(string file, int index, JsonElement item)
+    // Null when the element has a problem, which is then in the list.
+    private static LevelElement? ReadElement(string file, int index, JsonElement item, List<string> problems)
     {
         if (item.ValueKind != JsonValueKind.Object)
         {
             throw new LevelFileException(file, $"element {index}: expected an object, got {LevelElementReader.Describe(item)}");
         }
 
-        if (!item.TryGetProperty(KindField, out var kindValue) || kindValue.ValueKind != JsonValueKind.String)
-        {
-            throw new LevelFileException(file, $"element {index}: field \"{KindField}\" must be a text naming the element's kind");
-        }
-
-        string kind = kindValue.GetString()!;
+        string kind = KindOf(item)
+            ?? throw new LevelFileException(file, $"element {index}: field \"{KindField}\" must be a text naming the element's kind");
         if (!s_kinds.TryGetValue(kind, out var read))
         {
             throw new LevelFileException(file, $"element {index} (kind \"{kind}\"): field \"{KindField}\": unknown kind; known kinds are {string.Join(", ", s_kinds.Keys)}");
         }
 
-        var reader = new LevelElementReader(file, index, kind, item);
+        int before = problems.Count;
+        var reader = new LevelElementReader(file, index, kind, item, problems);
         var element = read(reader);
         reader.EnsureNoOtherFields();
-        return element;
+        return problems.Count == before ? element : null;
     }
+
+    private static string? KindOf(JsonElement item) =>
+        item.ValueKind == JsonValueKind.Object && item.TryGetProperty(KindField, out var kind) && kind.ValueKind == JsonValueKind.String
+            ? kind.GetString()
+            : null;
 }

@@ -1,7 +1,25 @@
 namespace Twinforge.Game;
 
-/// <summary>A level file that cannot be read: names the file and, where known, the element and the field.</summary>
-public sealed class LevelFileException(string file, string message) : Exception(file + ": " + message)
+/// <summary>
+/// A level file that cannot be read: names the file and, where known, the element and the field.
+/// Holds every problem found in the file, one line each.
+/// </summary>
+public sealed class LevelFileException : Exception
 {
-    public string File { get; } = file;
+    public LevelFileException(string file, string message)
+        : this(file, [file + ": " + message])
+    {
+    }
+
+    public LevelFileException(string file, IReadOnlyList<string> problems)
+        : base(string.Join('\n', problems))
+    {
+        File = file;
+        Problems = problems;
+    }
+
+    public string File { get; }
+
+    /// <summary>Each problem as "file: what is wrong".</summary>
+    public IReadOnlyList<string> Problems { get; }
 }

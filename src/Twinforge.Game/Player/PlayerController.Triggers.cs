@@ -33,7 +33,7 @@ public sealed partial class PlayerController
             }
 
             var store = Engine.Store;
-            store.SetInt(SaveKeys.EndCounter, store.GetInt(SaveKeys.EndCounter, SaveKeys.EndCounterDefault) + 1);
+            store.SetInt(SaveKeys.EndCounter, Counters.Next(store.GetInt(SaveKeys.EndCounter, SaveKeys.EndCounterDefault)));
             Singleton<EX_TimeManager>.Instance.DelayedCall(WinDelayAtEnd, _winLater);
         }
 
@@ -92,6 +92,7 @@ public sealed partial class PlayerController
     {
         pickup.Enabled = false;
         Singleton<EX_CurrencyManager>.Instance.InGameMoney += amount;
+        Engine.Sounds.Play(GameSounds.Pickup);
         var p = pickup.Transform.Position;
         if (particle is not null)
         {

@@ -1,18 +1,28 @@
+using System.Globalization;
 using System.Numerics;
 using Twinforge.Platform.Tweens;
 using Twinforge.Platform.Ui;
 
 namespace Twinforge.Game;
 
-/// <summary>The money balance and its display. Only the saved balance and the panel slides are built so far; the other operations keep their final signatures.</summary>
+/// <summary>
+/// The saved money balance, the run's takings, the money panel that slides in and out, and the
+/// compact number text used for money, prices, key gains and wall health.
+/// </summary>
 public sealed class EX_CurrencyManager : Singleton<EX_CurrencyManager>
 {
     public const float SlideTime = 0.25f;
     public const float ShownX = 0f;
     public const float HiddenX = -150f;
+    public const string IncomeID = "Income";
+
+    /// <summary>Index i stands for a factor of 10^(3·i).</summary>
+    public static readonly string[] Suffixes = ["", "K", "M", "B", "T", "aa", "ab", "ac", "ad", "ae"];
 
     public float InGameMoney;
     public Label? MoneyText;
+
+    private readonly UpgradeReader _upgrades = new();
 
     public float Money
     {
@@ -27,29 +37,70 @@ public sealed class EX_CurrencyManager : Singleton<EX_CurrencyManager>
         }
     }
 
-    public float IncomeMultiplier => 1f;
+    public float IncomeMultiplier
+    {
+        get
+        {
+            _upgrades.Read(IncomeID, out int level, out float amount);
+            return 1f + (amount * level);
+        }
+    }
 
     protected override void OnStart()
     {
         ShowCurrency();
-        Money = Money;
+        // The refresh writes the balance back only when it was read as saved: a default never replaces a value the store could not read.
+        if (Engine.Store.TryGetFloat(SaveKeys.Currency, out _) || !Engine.Store.HasKey(SaveKeys.Currency))
+        {
+            Money = Money;
+        }
+        else if (MoneyText is not null)
+        {
+            MoneyText.Text = MoneyToText(Money);
+        }
     }
 
-    public void EarnInGameMoney(float value)
-    {
-    }
+    public void EarnInGameMoney(float value) => InGameMoney += value;
 
     public void EarnMoney(float value, float finMultiplier)
     {
+        Money = Money + (IncomeMultiplier * value * finMultiplier);
+        Singleton<EX_IncrementalManager>.Instance.SetIncrementalButtons();
     }
 
-    public void SpendMoney(float value)
-    {
-    }
+    /// <summary>Takes the amount whatever the balance; the shop keeps unaffordable purchases out of reach.</summary>
+    public void SpendMoney(float value) => Money = Money - value;
 
-    public string MoneyToText(float value)
+    public string MoneyToText(float value) => FormatMoney(value, CultureInfo.CurrentCulture);
+
+    /// <summary>
+    /// Two decimals in the given culture with a ".00" or ",00" ending dropped, after the largest
+    /// suffix the value reaches. The suffix is chosen before rounding, so 999999 prints as 1000K.
+    /// </summary>
+    public static string FormatMoney(float value, IFormatProvider culture)
     {
-        return string.Empty;
+        int e = 0;
+        for (int i = 0; i < Suffixes.Length - 1; i++)
+        {
+            if (value >= MathF.Pow(10f, e + 3))
+            {
+                e += 3;
+            }
+            else
+            {
+                break;
+            }
+        }
+
+        float scaled = value / MathF.Pow(10f, e);
+        string text = scaled.ToString("F2", culture);
+        int n = text.Length;
+        if (n >= 3 && text[n - 1] == '0' && text[n - 2] == '0' && text[n - 3] is '.' or ',')
+        {
+            text = text[..(n - 3)];
+        }
+
+        return text + Suffixes[e / 3];
     }
 
     public void ShowCurrency() => SlidePanelTo(ShownX);

@@ -18,6 +18,11 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
     public const string StartHintText = "TAP TO PLAY";
     public const string NextLevelText = "NEXT";
     public const string LevelCompleteText = "LEVEL COMPLETE";
+    public const string GameOverText = "GAME OVER";
+    public const string ReplayText = "REPLAY";
+    public const string HomeText = "HOME";
+    public const string ReviveText = "REVIVE";
+    public const string SkipText = "SKIP";
 
     public void Build(Engine engine)
     {
@@ -35,6 +40,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var character = CharacterBuilder.Build(engine, config.Player);
         var cameraRig = BuildCamera(engine);
         shop.IncrementalList.AddRange(config.UpgradeEntries());
+        shop.EnabledCostTextColor = config.Shop.EnabledColor;
+        shop.DisabledCostTextColor = config.Shop.DisabledColor;
+        ShopBuilder.AddRows(engine, shop, config.UpgradeTitles());
 
         // Start steps, in this order.
         var game = engine.CreateObject(nameof(EX_GameManager)).AddComponent(new EX_GameManager
@@ -88,6 +96,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var levelLabel = levelText.AddComponent(new Label { FontSize = 64f, FontSizeMax = 72f });
 
         var playUi = Stretched(engine, "PlayUi", canvas);
+        var progress = Widget(engine, "ProgressionSlider", playUi, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(640f, 36f));
+        var progressSlider = progress.AddComponent(new Slider { FillColor = new Color(1f, 0.8f, 0.2f) });
+        progress.AddComponent<RunProgressBar>();
 
         var complete = Panel(engine, "LevelCompletePanel", canvas, new Color(0.1f, 0.35f, 0.15f, 0.85f));
         var collected = Widget(engine, "LevelCollectedMoneyText", complete, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(800f, 140f));
@@ -105,11 +116,17 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         complete.SetActive(false);
 
         var gameOver = Panel(engine, "GameOverPanel", canvas, new Color(0.4f, 0.08f, 0.08f, 0.85f));
+        var gameOverTitle = Widget(engine, "GameOverTitle", gameOver, new Vector2(0.5f, 0.5f), new Vector2(0f, 420f), new Vector2(900f, 160f));
+        gameOverTitle.AddComponent(new Label { Text = GameOverText, FontSizeMax = 110f, Color = new Color(1f, 0.8f, 0.7f) });
+        var replayButton = LabelledButton(engine, "ReplayButton", gameOver, new Vector2(0f, -100f), ReplayText, new Color(0.85f, 0.45f, 0.15f));
+        var homeButton = LabelledButton(engine, "HomeButton", gameOver, new Vector2(0f, -300f), HomeText, new Color(0.3f, 0.3f, 0.4f));
         gameOver.SetActive(false);
 
         var revive = Panel(engine, "RevivePanel", canvas, new Color(0f, 0f, 0f, 0.6f));
         var fill = Widget(engine, "Fillbar", revive, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 50f));
         var fillbar = fill.AddComponent(new Image { Color = new Color(1f, 0.8f, 0.2f), Filled = true });
+        var reviveButton = LabelledButton(engine, "ReviveButton", revive, new Vector2(0f, 250f), ReviveText, new Color(0.2f, 0.7f, 0.3f));
+        var skipButton = LabelledButton(engine, "SkipButton", revive, new Vector2(0f, -250f), SkipText, new Color(0.3f, 0.3f, 0.4f));
         revive.SetActive(false);
 
         var haptic = Toggle(engine, "HapticButton", canvas, new Vector2(-90f, -110f), out var hapticOff, out var hapticOn);
@@ -134,7 +151,12 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
             playUi = playUi,
             HapticButtonUIs = [hapticOff, hapticOn],
             SoundButtonUIs = [soundOff, soundOn],
+            progressionSlider = progressSlider,
         };
+        replayButton.AddListener(manager.ReplayButton);
+        homeButton.AddListener(manager.HomeButton);
+        reviveButton.AddListener(manager.ReviveButton);
+        skipButton.AddListener(manager.SkipButton);
         nextButton.AddListener(manager.NextLevelButton);
         haptic.AddListener(manager.HapticButton);
         sound.AddListener(manager.SoundButton);
@@ -143,10 +165,11 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
 
     private static EX_CurrencyManager BuildMoney(Engine engine, SceneObject canvas)
     {
-        var panel = Widget(engine, "MoneyPanel", canvas, new Vector2(0f, 1f), new Vector2(-150f, -110f), new Vector2(360f, 100f));
+        // As wide as the slide, so the panel at X -150 is wholly off the screen's left edge.
+        var panel = Widget(engine, "MoneyPanel", canvas, new Vector2(0f, 1f), new Vector2(-150f, -110f), new Vector2(150f, 100f));
         panel.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
         panel.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.35f), Rounded = true });
-        var text = Widget(engine, "MoneyText", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 90f));
+        var text = Widget(engine, "MoneyText", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(136f, 84f));
         var label = text.AddComponent(new Label { FontSize = 56f, Color = new Color(1f, 0.9f, 0.3f) });
         return new EX_CurrencyManager { MoneyText = label };
     }
@@ -182,6 +205,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var prevLevel = PanelButton(engine, panel, "PrevLevel", 4);
         var speedOnOff = PanelButton(engine, panel, "SpeedONOFFButton", 5);
         var adsOnOff = PanelButton(engine, panel, "AdsONOFFButton", 6);
+
+        // The revive offer has no trigger in a run; the panel lets a tester open it.
+        var reviveOffer = PanelButton(engine, panel, "ShowRevivePanel", 7);
         panel.SetActive(false);
 
         var speed = Widget(engine, "SpeedButton", canvas, new Vector2(1f, 0f), new Vector2(-120f, 120f), new Vector2(200f, 200f));
@@ -210,6 +236,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         speedOnOff.AddListener(cheat.ShowSpeedButton);
         adsOnOff.AddListener(cheat.ShowAds);
         speedButton.AddListener(cheat.SetSpeedMode);
+        reviveOffer.AddListener(static () => Singleton<EX_UIManager>.Instance.ShowRevivePanel());
         return cheat;
     }
 
@@ -229,7 +256,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         return rig;
     }
 
-    private static SceneObject Widget(Engine engine, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static SceneObject Widget(Engine engine, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = engine.CreateObject(name, parent.Transform);
         obj.AddComponent(new UiRect { Anchor = anchor, AnchoredPosition = position, Size = size });
@@ -265,6 +292,14 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var rect = button.GetComponent<UiRect>()!;
         var obj = Widget(engine, "Text", button, new Vector2(0.5f, 0.5f), Vector2.Zero, rect.Size - new Vector2(40f, 20f));
         obj.AddComponent(new Label { Text = text, FontSize = size, FontSizeMax = size });
+    }
+
+    private static Button LabelledButton(Engine engine, string name, SceneObject parent, Vector2 position, string text, Color color)
+    {
+        var obj = Widget(engine, name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(520f, 160f));
+        obj.AddComponent(new Image { Color = color, Rounded = true });
+        Caption(engine, obj, text, 80f);
+        return obj.AddComponent<Button>();
     }
 
     private static Button Toggle(Engine engine, string name, SceneObject canvas, Vector2 position, out SceneObject off, out SceneObject on)

@@ -16,6 +16,8 @@ public static class TwinforgeGame
     {
         string root = engine.Resources.ContentRoot
             ?? throw new SceneConfigException("The engine has no content folder; the game needs content/" + SceneConfig.FileName + ".");
+        // Broken content stops the game with the same lines `twinforge check` prints.
+        ContentCheck.Require(root);
         var config = SceneConfig.Load(root);
         GameTemplates.Register(engine, config);
         var scene = new GameScene(config, GameTemplates.PoolEntries(engine, config));

@@ -15,8 +15,10 @@ public sealed class Log
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Every sink gets the message on one line, its control characters escaped.</summary>
     public void Write(LogLevel level, string message)
     {
+        message = LogText.Escape(message);
         for (int i = 0; i < _sinks.Count; i++)
         {
             _sinks[i].Write(level, message);

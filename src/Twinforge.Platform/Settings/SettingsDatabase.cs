@@ -14,8 +14,25 @@ internal sealed class SettingsDatabase : IDisposable
     public const int ApplicationId = 0x54574647;
     public const int SchemaVersion = 1;
 
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteNoMemory = 7;
+    private const int SqliteIoError = 10;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
     private const int SqliteNotADatabase = 26;
+
+    private const string UpsertSql =
+        "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
+        "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;";
+
+    // The one table this game writes, column by column: name, declared type, NOT NULL, primary key.
+    private static readonly (string Name, string Type, bool NotNull, bool Key)[] SettingsColumns =
+    [
+        ("key", "TEXT", true, true),
+        ("type", "TEXT", true, false),
+        ("value", "", false, false),
+    ];
 
     private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
 
@@ -37,9 +54,7 @@ internal sealed class SettingsDatabase : IDisposable
         _log = log;
 
         _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;";
+        _upsert.CommandText = UpsertSql;
         _key = _upsert.Parameters.Add("$key", SqliteType.Text);
         _type = _upsert.Parameters.Add("$type", SqliteType.Text);
         // No declared type: each write binds its own storage class (integer or text).
@@ -145,6 +160,11 @@ internal sealed class SettingsDatabase : IDisposable
         {
             connection.Open();
             bool fresh = Validate(connection);
+            if (!fresh)
+            {
+                ProbeWrite(connection);
+            }
+
             Execute(connection, "PRAGMA journal_mode = WAL;");
             // FULL syncs the log on every commit, so a write that returned survives a power cut too;
             // fullfsync does the same on macOS, where a plain fsync stops at the drive's cache.
@@ -192,26 +212,69 @@ internal sealed class SettingsDatabase : IDisposable
             throw new InvalidStoreException($"its schema version is {version}, this game reads version {SchemaVersion}");
         }
 
-        var columns = new List<string>();
+        var columns = new List<(string Name, string Type, bool NotNull, bool Key)>();
         using (var info = connection.CreateCommand())
         {
-            info.CommandText = "SELECT name FROM pragma_table_info('settings') ORDER BY cid;";
+            info.CommandText = "SELECT name, type, \"notnull\", pk FROM pragma_table_info('settings') ORDER BY cid;";
             using var reader = info.ExecuteReader();
             while (reader.Read())
             {
-                columns.Add(reader.GetString(0));
+                columns.Add((reader.GetString(0), reader.GetString(1), reader.GetInt64(2) != 0, reader.GetInt64(3) != 0));
             }
         }
 
-        if (columns is not ["key", "type", "value"])
+        if (columns.Count == 0)
         {
-            throw new InvalidStoreException(columns.Count == 0
-                ? "it has no settings table"
-                : "its settings table has the columns (" + string.Join(", ", columns) + "), not (key, type, value)");
+            throw new InvalidStoreException("it has no settings table");
+        }
+
+        if (!columns.SequenceEqual(SettingsColumns))
+        {
+            throw new InvalidStoreException(
+                "its settings table is (" + string.Join(", ", columns.Select(DescribeColumn)) + "), not (" +
+                string.Join(", ", SettingsColumns.Select(DescribeColumn)) + ")");
+        }
+
+        // A trigger would make the game's plain writes do something else.
+        long triggers = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'trigger';"), CultureInfo.InvariantCulture);
+        if (triggers != 0)
+        {
+            throw new InvalidStoreException($"it holds {triggers} trigger(s), which this game never makes");
         }
 
         return false;
     }
+
+    private static string DescribeColumn((string Name, string Type, bool NotNull, bool Key) c) =>
+        string.Join(' ', new[] { c.Name, c.Type, c.NotNull ? "NOT NULL" : string.Empty, c.Key ? "PRIMARY KEY" : string.Empty }.Where(p => p.Length > 0));
+
+    /// <summary>
+    /// Runs the game's own write and takes it back, so a store that would refuse every save (read
+    /// only, a constraint of its own) is found now and not after a level's progress is lost.
+    /// </summary>
+    private static void ProbeWrite(SqliteConnection connection)
+    {
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            using var probe = connection.CreateCommand();
+            probe.Transaction = transaction;
+            probe.CommandText = UpsertSql;
+            probe.Parameters.AddWithValue("$key", "twinforge-write-probe");
+            probe.Parameters.AddWithValue("$type", SettingCodec.IntType);
+            probe.Parameters.AddWithValue("$value", 0);
+            probe.ExecuteNonQuery();
+            transaction.Rollback();
+        }
+        catch (SqliteException ex) when (!IsPassing(ex))
+        {
+            throw new InvalidStoreException("it cannot be written: " + ex.Message);
+        }
+    }
+
+    // Failures of the moment or of the machine, not of the file: they must never get a good store set aside.
+    private static bool IsPassing(SqliteException ex) =>
+        (ex.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked or SqliteNoMemory or SqliteIoError or SqliteFull;
 
     private static void CreateSchema(SqliteConnection connection)
     {
@@ -251,7 +314,10 @@ internal sealed class SettingsDatabase : IDisposable
             }
             else
             {
-                log.Warning($"The setting \"{key}\" in {path} has type \"{type}\" and the value {SettingCodec.Describe(raw)}, which cannot be read; it is treated as absent.");
+                // Kept in the image as present, so nothing writes a default over it before the game sets the key.
+                string description = $"type \"{type}\" and the value {SettingCodec.Describe(raw)}";
+                image.Set(key, StoredValue.Unreadable(description));
+                log.Warning($"The setting \"{key}\" in {path} has {description}, which cannot be read; the default is used and the saved row is kept.");
             }
         }
     }
@@ -265,8 +331,24 @@ internal sealed class SettingsDatabase : IDisposable
 
         Span<byte> header = stackalloc byte[SqliteHeader.Length];
         int read;
-        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        FileStream file;
+        try
         {
+            // Read-write: opening a named pipe for reading alone would wait for a writer forever.
+            file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            return "it cannot be opened for writing: " + ex.Message;
+        }
+
+        using (file)
+        {
+            if (!file.CanSeek)
+            {
+                return "it is not a regular file but a pipe or device";
+            }
+
             if (file.Length == 0)
             {
                 // SQLite treats an empty file as an empty database.

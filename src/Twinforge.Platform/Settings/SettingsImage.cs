@@ -1,24 +1,146 @@
+using System.Globalization;
+using Twinforge.Platform.Diagnostics;
+
 namespace Twinforge.Platform.Settings;
 
-/// <summary>The in-memory copy of the store that every read is served from.</summary>
-internal sealed class SettingsImage
+/// <summary>
+/// The in-memory copy of the store that every read is served from. A number saved as another
+/// numeric type, or as decimal text, reads by its value; anything else reads as the default with
+/// one warning per key, and stays as it is until the game writes the key.
+/// </summary>
+internal sealed class SettingsImage(Log? log = null, string? source = null)
 {
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly string _where = source is null ? string.Empty : " in " + source;
 
     public int Count => _values.Count;
 
-    public int GetInt(string key, int defaultValue) =>
-        _values.TryGetValue(key, out var v) && v.Kind == SettingKind.Int ? v.Int : defaultValue;
+    public int GetInt(string key, int defaultValue)
+    {
+        if (TryGetInt(key, out int value))
+        {
+            return value;
+        }
 
-    public float GetFloat(string key, float defaultValue) =>
-        _values.TryGetValue(key, out var v) && v.Kind == SettingKind.Float ? v.Float : defaultValue;
+        WarnOnce(key, "a whole number");
+        return defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue) =>
-        _values.TryGetValue(key, out var v) && v.Kind == SettingKind.Text ? v.Text! : defaultValue;
+    public float GetFloat(string key, float defaultValue)
+    {
+        if (TryGetFloat(key, out float value))
+        {
+            return value;
+        }
+
+        WarnOnce(key, "a number");
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue)
+    {
+        if (_values.TryGetValue(key, out var v) && v.Kind == SettingKind.Text)
+        {
+            return v.Text!;
+        }
+
+        WarnOnce(key, "text");
+        return defaultValue;
+    }
+
+    public bool TryGetInt(string key, out int value)
+    {
+        value = 0;
+        if (!_values.TryGetValue(key, out var v))
+        {
+            return false;
+        }
+
+        switch (v.Kind)
+        {
+            case SettingKind.Int:
+                value = v.Int;
+                return true;
+            case SettingKind.Float:
+                return TryWhole(v.Float, out value);
+            case SettingKind.Text:
+                if (int.TryParse(v.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
+                {
+                    return true;
+                }
+
+                return float.TryParse(v.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && TryWhole(f, out value);
+            default:
+                return false;
+        }
+    }
+
+    public bool TryGetFloat(string key, out float value)
+    {
+        value = 0f;
+        if (!_values.TryGetValue(key, out var v))
+        {
+            return false;
+        }
+
+        switch (v.Kind)
+        {
+            case SettingKind.Float:
+                value = v.Float;
+                return true;
+            case SettingKind.Int:
+                value = v.Int;
+                return true;
+            case SettingKind.Text:
+                // Decimal text only: "NaN", "Infinity" and numbers past the float range are not a value to play with.
+                return float.TryParse(v.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+            default:
+                return false;
+        }
+    }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public void Set(string key, StoredValue value) => _values[key] = value;
+    public void Set(string key, StoredValue value)
+    {
+        _values[key] = value;
+        _warned.Remove(key);
+    }
 
-    public void Clear() => _values.Clear();
+    public void Clear()
+    {
+        _values.Clear();
+        _warned.Clear();
+    }
+
+    private static bool TryWhole(float f, out int value)
+    {
+        // 2147483648f is the first float past int.MaxValue.
+        if (float.IsFinite(f) && f == MathF.Truncate(f) && f >= int.MinValue && f < 2147483648f)
+        {
+            value = (int)f;
+            return true;
+        }
+
+        value = 0;
+        return false;
+    }
+
+    private void WarnOnce(string key, string wanted)
+    {
+        // An absent key is normal, and a row that could not be decoded was reported when the store was opened.
+        if (log is null || !_values.TryGetValue(key, out var v) || v.Kind == SettingKind.Unreadable || !_warned.Add(key))
+        {
+            return;
+        }
+
+        string held = v.Kind switch
+        {
+            SettingKind.Int => "the whole number " + v.Int.ToString(CultureInfo.InvariantCulture),
+            SettingKind.Float => "the number " + v.Float.ToString("R", CultureInfo.InvariantCulture),
+            _ => "the text " + SettingCodec.Describe(v.Text!),
+        };
+        log.Warning($"The setting \"{key}\"{_where} holds {held}, which is not {wanted}; the default is used and the saved value is kept.");
+    }
 }

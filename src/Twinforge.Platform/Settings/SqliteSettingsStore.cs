@@ -35,7 +35,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         ArgumentNullException.ThrowIfNull(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
         string path = Path.Combine(Path.GetFullPath(dataFolder), FileName);
-        var image = new SettingsImage();
+        var image = new SettingsImage(log, path);
         SettingsDatabase? database;
         try
         {
@@ -67,6 +67,18 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         return _image.GetString(key, defaultValue);
+    }
+
+    public bool TryGetInt(string key, out int value)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _image.TryGetInt(key, out value);
+    }
+
+    public bool TryGetFloat(string key, out float value)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _image.TryGetFloat(key, out value);
     }
 
     public void SetInt(string key, int value) => Set(key, StoredValue.FromInt(value));

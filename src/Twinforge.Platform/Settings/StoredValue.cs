@@ -24,4 +24,7 @@ internal readonly struct StoredValue
     public static StoredValue FromFloat(float value) => new(SettingKind.Float, 0, value, null);
 
     public static StoredValue FromText(string value) => new(SettingKind.Text, 0, 0f, value);
+
+    /// <summary>A row that reads as nothing; <paramref name="description"/> says what it held.</summary>
+    public static StoredValue Unreadable(string description) => new(SettingKind.Unreadable, 0, 0f, description);
 }

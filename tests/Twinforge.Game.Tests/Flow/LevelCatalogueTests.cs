@@ -213,17 +213,20 @@ public class LevelCatalogueTests
     }
 
     [Fact]
-    public void A_broken_level_file_is_reported_and_the_default_order_steps_in()
+    public void A_level_file_broken_after_the_start_is_reported_and_the_default_order_steps_in()
     {
+        // The start check refuses broken content, so the file breaks while the game runs.
         using var content = TempContent.CopyOfShipped();
+        var t = TestGame.Boot(s => s.SetString("levels", "1,3"), contentRoot: content.Root).Started();
         content.Write("Levels/Level_3.json", """{ "elements": [ { "kind": "road", "length": "long" }, { "kind": "levelEnd", "z": 5 } ] }""");
-
-        var t = TestGame.Boot(s => s.SetString("levels", "3"), contentRoot: content.Root).Started();
+        t.Store.SetInt("level", 1);
+        t.Engine.LoadSceneNow(TwinforgeGame.GameSceneIndex);
+        t.Engine.RunFrames(1);
 
         Assert.Contains(t.Log.Entries, e => e.Level == LogLevel.Error
             && e.Message.StartsWith("Levels/Level_3.json: element 0 (kind \"road\"): field \"length\"", StringComparison.Ordinal));
         Assert.True(t.Logged(LogLevel.Error, "Level is null"));
-        Assert.NotNull(t.Find("Level_1(Clone)"));
+        Assert.NotNull(t.Find("Level_2(Clone)"));
         Assert.NotNull(t.Game.levelEnd);
     }
 

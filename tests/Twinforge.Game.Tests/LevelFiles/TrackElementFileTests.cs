@@ -50,6 +50,12 @@ public sealed class TrackElementFileTests
         Assert.Equal(11, file.Elements.Count);
     }
 
+    private static readonly string[] TrackKinds =
+    [
+        GateRowElement.KindName, ObstacleElement.KindName, ObstacleRLElement.KindName, MoneyBoxElement.KindName, PunchMachineElement.KindName,
+        TrapElement.KindName, PlatformElement.KindName, SwitchDoorElement.KindName, GroundElement.KindName,
+    ];
+
     [Fact]
     public void Every_shipped_level_places_every_track_kind()
     {
@@ -57,7 +63,7 @@ public sealed class TrackElementFileTests
         {
             var file = LevelFile.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json")));
             var kinds = file.Elements.Select(e => e.Kind).ToHashSet();
-            Assert.True(LevelFile.Kinds.All(kinds.Contains), $"Level_{n} lacks {string.Join(", ", LevelFile.Kinds.Where(k => !kinds.Contains(k)))}");
+            Assert.True(TrackKinds.All(kinds.Contains), $"Level_{n} lacks {string.Join(", ", TrackKinds.Where(k => !kinds.Contains(k)))}");
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class BulletTests
         scene.Player.shootTimer = 1f;
         scene.Engine.RunFrames(1);
         scene.Player.canShoot = false;
+
+        // The screens' start step has applied the saved haptics switch; only the bullet's calls count below.
+        scene.Haptics.Calls.Clear();
         return (scene, Assert.Single(scene.Live(scene.Bullet)));
     }
 

@@ -86,6 +86,7 @@ public sealed class PlayerTriggerTests
     [Theory]
     [InlineData(null, 2)]
     [InlineData(5, 6)]
+    [InlineData(int.MaxValue, int.MaxValue)]
     public void The_end_piece_counts_one_more_level_end_once(int? saved, int expected)
     {
         var scene = PlayerScene.Started(GameManager.STATE.Hammer);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Twinforge.Game.Tests.Player;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Physics;
+using Twinforge.Platform.Services;
 
 namespace Twinforge.Game.Tests.Track;
 
@@ -47,7 +48,7 @@ public sealed class ObstacleTests
         scene.Engine.RunSeconds(0.3f);
         Assert.Equal(-5f, obstacle.Transform.Position.Y, 3);
         Assert.False(collider.Enabled);
-        Assert.Equal(3, scene.Haptics.Calls.Count);
+        Assert.Equal(3, scene.Haptics.Calls.Count(c => c.Kind == HapticCallKind.PlayConstant));
     }
 
     [Theory]

@@ -138,7 +138,13 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         { "our mark, other columns", $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = 1; CREATE TABLE settings (k TEXT, v TEXT);" },
         { "our mark, no settings table", $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = 1; CREATE TABLE other (x);" },
         { "a newer schema version", $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = 2; CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value) WITHOUT ROWID;" },
+        { "our mark and columns, no primary key", $"{OurMark} CREATE TABLE settings (key TEXT, type TEXT, value); INSERT INTO settings VALUES ('level', 'int', 4);" },
+        { "our mark and columns, other declared types", $"{OurMark} CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value TEXT) WITHOUT ROWID;" },
+        { "our table with a constraint that refuses every write", $"{OurMark} CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value, CHECK (key = 'never')) WITHOUT ROWID;" },
+        { "our table with a trigger", $"{OurMark} CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value) WITHOUT ROWID; CREATE TRIGGER t AFTER INSERT ON settings BEGIN DELETE FROM settings; END;" },
     };
+
+    private static string OurMark => $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = {SettingsDatabase.SchemaVersion};";
 
     [Theory]
     [MemberData(nameof(WrongSchemas))]
@@ -155,6 +161,43 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.False(store.HasKey("x"));
         store.SetInt("level", 1);
         Assert.Equal(1, store.GetInt("level", 0));
+    }
+
+    [Fact]
+    public void A_store_whose_table_has_the_shape_the_game_makes_is_kept()
+    {
+        RunRaw($"{OurMark} CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value) WITHOUT ROWID; INSERT INTO settings VALUES ('level', 'int', 4);");
+
+        using var store = SqliteSettingsStore.Open(_folder.Path, _log);
+
+        Assert.Equal(4, store.GetInt("level", 0));
+        Assert.Empty(AsideFiles());
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Fact]
+    public async Task A_named_pipe_in_place_of_the_store_is_set_aside_without_waiting_on_it()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", StorePath))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        // Opening a pipe for reading blocks until someone writes to it; the guard only keeps a regression from hanging the suite.
+        using var store = await Task.Run(() => SqliteSettingsStore.Open(_folder.Path, _log)).WaitAsync(TimeSpan.FromMinutes(1));
+
+        string aside = Assert.Single(AsideFiles());
+        AssertOneErrorNaming(StorePath, aside);
+        Assert.Contains("not a regular file", _sink.Entries[0].Message, StringComparison.Ordinal);
+        Assert.True(store.IsPersistent);
+        store.SetInt("level", 3);
+        Assert.True(new FileInfo(StorePath).Length > 0);
     }
 
     [Fact]
@@ -212,7 +255,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableRows))]
-    public void A_value_that_cannot_be_read_is_absent_with_a_warning(string type, string tamperSql)
+    public void A_value_that_cannot_be_read_reads_as_the_default_with_a_warning_and_its_row_is_kept(string type, string tamperSql)
     {
         using (var store = SqliteSettingsStore.Open(_folder.Path, _log))
         {
@@ -222,16 +265,19 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
         RunRaw(tamperSql);
 
+        string tampered = RawRow("k");
         using var reopened = SqliteSettingsStore.Open(_folder.Path, _log);
-        Assert.False(reopened.HasKey("k"));
+        Assert.True(reopened.HasKey("k"));
         Assert.Equal(-1f, reopened.GetFloat("k", -1f));
         Assert.Equal(-1, reopened.GetInt("k", -1));
+        Assert.Equal("d", reopened.GetString("k", "d"));
         Assert.Equal(9, reopened.GetInt("keep", 0));
         var warning = Assert.Single(_sink.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("\"k\"", warning.Message, StringComparison.Ordinal);
         Assert.Contains(StorePath, warning.Message, StringComparison.Ordinal);
         Assert.Empty(AsideFiles());
+        Assert.Equal(tampered, RawRow("k"));
 
         reopened.SetInt("k", 4);
         Assert.Equal(4, reopened.GetInt("k", 0));
@@ -305,6 +351,17 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Directory.GetFiles(_folder.Path, SqliteSettingsStore.FileName + ".corrupt-*")
             .Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal))
             .ToArray();
+
+    /// <summary>A row as the file holds it: its type, the storage class of its value, and the value.</summary>
+    private string RawRow(string key)
+    {
+        using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False;Mode=ReadOnly");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT type || '|' || typeof(value) || '|' || quote(value) FROM settings WHERE key = $key;";
+        command.Parameters.AddWithValue("$key", key);
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "no row";
+    }
 
     private void RunRaw(string sql)
     {

@@ -1,0 +1,84 @@
+using System.CommandLine;
+using System.Globalization;
+using Twinforge.Desktop.Hosting;
+using Twinforge.Game;
+using Twinforge.Platform.Core;
+
+namespace Twinforge.Desktop.Cli;
+
+/// <summary>`twinforge sim`: the bot plays N consecutive scene loads headless, one result line each.</summary>
+internal static class SimCommand
+{
+    public static Command Create(Action<Engine> boot)
+    {
+        var levels = new Option<int>("--levels")
+        {
+            Description = "Scene loads to play.",
+            HelpName = "N",
+            Required = true,
+        };
+        levels.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out int n) && n < 1)
+            {
+                r.AddError("--levels must be at least 1.");
+            }
+        });
+        var seed = new Option<int>("--seed")
+        {
+            Description = "Seed for the game's random numbers; the same seed gives the same lines.",
+            HelpName = "S",
+            DefaultValueFactory = _ => 1,
+        };
+        var dataDir = new Option<DirectoryInfo?>("--data-dir")
+        {
+            Description = "Play from (and save to) the store in this folder; without it a fresh store in memory.",
+            HelpName = "D",
+        };
+        var json = new Option<bool>("--json") { Description = "One JSON object per line instead of a table." };
+
+        var command = new Command("sim", "Let the bot play N levels headless and print one line per level.");
+        command.Options.Add(levels);
+        command.Options.Add(seed);
+        command.Options.Add(dataDir);
+        command.Options.Add(json);
+        command.SetAction(result =>
+        {
+            var options = new SessionOptions(result.GetValue(dataDir)?.FullName, result.GetValue(seed), Autoplay: true);
+            return Execute(result, boot, options, result.GetValue(levels), result.GetValue(json));
+        });
+        return command;
+    }
+
+    private static int Execute(ParseResult result, Action<Engine> boot, SessionOptions options, int levels, bool json)
+    {
+        var output = result.InvocationConfiguration.Output;
+        var error = result.InvocationConfiguration.Error;
+        return CommandGuard.Run(error, () =>
+        {
+            // The bot replaces this idle input once the game is booted.
+            using var run = DesktopSession.Start(options, new Platform.Input.ScriptedInput());
+            boot(run.Engine);
+            var sim = new Simulator(run.Engine);
+            var report = new ResultPrinter(output, json);
+            var progress = ProgressBar.ForErrorStream(error, levels);
+            for (int i = 0; i < levels; i++)
+            {
+                var line = sim.PlayLevel();
+                progress.Clear();
+                report.Write(line);
+                if (line.Outcome == LevelResult.Unfinished)
+                {
+                    error.WriteLine($"error: level {line.N} did not end within {Simulator.MaxFramesPerLevel} frames; the simulation stops.");
+                    return CommandGuard.Failure;
+                }
+
+                progress.Show(i + 1);
+            }
+
+            progress.Clear();
+            run.Engine.Quit();
+            return 0;
+        });
+    }
+}

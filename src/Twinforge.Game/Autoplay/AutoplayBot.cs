@@ -1,0 +1,320 @@
+using System.Numerics;
+using Twinforge.Platform.Core;
+using Twinforge.Platform.Input;
+using Twinforge.Platform.Ui;
+
+namespace Twinforge.Game;
+
+/// <summary>
+/// Plays the game through the touch input a person uses. In the shop it buys what it can afford,
+/// cheapest first, then taps to start; during the run it keeps a finger down and drags towards
+/// the best lane of what lies ahead, weighed by its target rules; on the level-complete panel it
+/// presses next. It only reads the scene, never writes to it.
+/// </summary>
+public sealed class AutoplayBot : IInputSource
+{
+    public const int ScreenWidth = 1080;
+    public const int ScreenHeight = 1920;
+
+    /// <summary>How far ahead along the track the bot looks.</summary>
+    public const float LookAhead = 28f;
+
+    private const int LaneCount = 13;
+
+    // Frames to let a fresh scene settle before the first tap, and between taps, as a player would.
+    private const int SettleFrames = 30;
+    private const int TapGap = 8;
+
+    // Targets are looked for again now and then: coins and bundles appear during the run.
+    private const int ScanEvery = 15;
+
+    private const float SteerGain = 5f;
+    private const float MaxSideSpeed = 9f;
+
+    private readonly Engine _engine;
+    private readonly IReadOnlyList<TargetRule> _rules;
+    private readonly List<(SceneObject Obj, TargetRule Rule)> _targets = new(256);
+    private readonly float[] _lanes = new float[LaneCount];
+    private readonly ShopBuyer _shop = new();
+    private readonly List<Button> _buttons = [];
+    private readonly List<Label> _labels = [];
+
+    private int _sceneLoad = -1;
+    private int _wait;
+    private int _sinceScan;
+    private bool _fingerDown;
+    private Vector2 _finger;
+    private bool _pointerWasDown;
+    private int _lane = LaneCount / 2;
+
+    private EX_GameManager? _game;
+    private PlayerController? _player;
+
+    public AutoplayBot(Engine engine, IReadOnlyList<TargetRule>? rules = null)
+    {
+        _engine = engine;
+        _rules = rules ?? TargetRules.All;
+    }
+
+    /// <summary>Upgrades the bot has bought in the shop of the current scene.</summary>
+    public int Purchases => _shop.Purchases;
+
+    public void Poll(InputFrame frame)
+    {
+        frame.ClearKeys();
+        frame.ScreenWidth = ScreenWidth;
+        frame.ScreenHeight = ScreenHeight;
+        frame.TouchDelta = Vector2.Zero;
+        if (_engine.SceneLoadCount != _sceneLoad)
+        {
+            NewScene();
+        }
+
+        bool down = false;
+        Vector2 tap = default;
+        var state = _game is not null ? _game.state : GameManager.STATE.Pause;
+        if (_wait > 0)
+        {
+            _wait--;
+        }
+
+        switch (state)
+        {
+            case GameManager.STATE.Hammer or GameManager.STATE.Gun:
+                Steer(frame, state == GameManager.STATE.Gun);
+                return;
+            case GameManager.STATE.Pause when _wait == 0:
+                down = Shop(out tap);
+                break;
+            case GameManager.STATE.Win or GameManager.STATE.Lose when _wait == 0:
+                down = PressOn(out tap);
+                break;
+        }
+
+        _fingerDown = false;
+        Report(frame, down, tap);
+    }
+
+    private void NewScene()
+    {
+        _sceneLoad = _engine.SceneLoadCount;
+        _wait = SettleFrames;
+        _sinceScan = ScanEvery;
+        _lane = LaneCount / 2;
+        _fingerDown = false;
+        _shop.Reset();
+        _game = _engine.FindFirstActive<EX_GameManager>();
+        _player = _game?.player;
+    }
+
+    // A tap is a press in one frame; the frame after it the finger is up again.
+    private void Report(InputFrame frame, bool down, Vector2 at)
+    {
+        if (down && _pointerWasDown)
+        {
+            down = false;
+        }
+
+        frame.PointerHeld = down;
+        frame.TouchPresent = down;
+        frame.PointerPosition = down ? at : frame.PointerPosition;
+        frame.TouchPosition = frame.PointerPosition;
+        _pointerWasDown = down;
+        if (down)
+        {
+            _wait = TapGap;
+        }
+    }
+
+    private bool Shop(out Vector2 tap)
+    {
+        tap = default;
+        var shop = _engine.FindFirstActive<EX_IncrementalManager>();
+        var money = _engine.FindFirstActive<EX_CurrencyManager>();
+        string balanceText = money?.MoneyText?.Text ?? string.Empty;
+        _shop.Settle(balanceText);
+        var panel = shop?.IncrementalButtons?.SceneObject;
+        if (panel is null || !panel.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var start = ButtonCaptioned(panel, GameScene.StartHintText);
+        if (ShownNumber.TryParse(balanceText, out float balance))
+        {
+            var buy = _shop.Choose(panel, start, balance);
+            if (buy is not null && ScreenTap.TryFind(_engine, buy, ScreenWidth, ScreenHeight, out tap))
+            {
+                _shop.Pressed(buy, balanceText);
+                return true;
+            }
+        }
+
+        return start is not null && ScreenTap.TryFind(_engine, start, ScreenWidth, ScreenHeight, out tap);
+    }
+
+    // On an end panel: the button that moves on.
+    private bool PressOn(out Vector2 tap)
+    {
+        tap = default;
+        foreach (string caption in MoveOnCaptions)
+        {
+            var canvas = _engine.FindFirstActive<EX_UIManager>()?.SceneObject;
+            var button = canvas is null ? null : ButtonCaptioned(canvas, caption);
+            if (button is not null && ScreenTap.TryFind(_engine, button, ScreenWidth, ScreenHeight, out tap))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Captions of the buttons that lead from an end panel to the next attempt, in order of preference.</summary>
+    public static readonly string[] MoveOnCaptions = [GameScene.NextLevelText];
+
+    // The shown button under root whose own label reads caption.
+    private Button? ButtonCaptioned(SceneObject root, string caption)
+    {
+        _buttons.Clear();
+        root.GetComponentsInChildren(_buttons);
+        foreach (var button in _buttons)
+        {
+            if (!button.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            _labels.Clear();
+            button.SceneObject.GetComponentsInChildren(_labels);
+            foreach (var label in _labels)
+            {
+                if (string.Equals(label.Text, caption, StringComparison.OrdinalIgnoreCase))
+                {
+                    return button;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void Steer(InputFrame frame, bool gunMode)
+    {
+        if (_player is null)
+        {
+            return;
+        }
+
+        if (++_sinceScan >= ScanEvery)
+        {
+            _sinceScan = 0;
+            Scan();
+        }
+
+        var p = _player.Transform.Position;
+        float half = MathF.Max(0.01f, _player.clampValue);
+        _lane = BestLane(gunMode, p.X, p.Z, half);
+        float targetX = -half + (2f * half * _lane / (LaneCount - 1));
+        float wanted = Math.Clamp((targetX - p.X) * SteerGain, -MaxSideSpeed, MaxSideSpeed);
+
+        // The character's sideways target speed is the drag in pixels times the sensitivity squared.
+        float s = _player.currentSpeedSideways;
+        float pixels = s > 0f ? wanted / (s * s) : 0f;
+        if (!_fingerDown)
+        {
+            _fingerDown = true;
+            _finger = new Vector2(ScreenWidth / 2f, ScreenHeight / 4f);
+        }
+
+        _finger = Vector2.Clamp(_finger + new Vector2(pixels, 0f), Vector2.Zero, new Vector2(ScreenWidth, ScreenHeight));
+        frame.TouchPresent = true;
+        frame.PointerHeld = true;
+        frame.TouchPosition = _finger;
+        frame.PointerPosition = _finger;
+        frame.TouchDelta = new Vector2(pixels, 0f);
+        _pointerWasDown = true;
+    }
+
+    private void Scan()
+    {
+        _targets.Clear();
+        var objects = _engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            for (int r = 0; r < _rules.Count; r++)
+            {
+                if (_rules[r].Matches(obj))
+                {
+                    _targets.Add((obj, _rules[r]));
+                    break;
+                }
+            }
+        }
+    }
+
+    // The lane whose worth ahead is highest; staying put wins ties and near-ties.
+    private int BestLane(bool gunMode, float x, float z, float half)
+    {
+        Array.Clear(_lanes);
+        float laneStep = 2f * half / (LaneCount - 1);
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            var (obj, rule) = _targets[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var at = obj.Transform.Position;
+            float ahead = at.Z - z;
+            if (ahead < -0.5f || ahead > LookAhead || at.Y < -1f)
+            {
+                continue;
+            }
+
+            float value = rule.Value(obj, new BotView(gunMode, x, z, ahead));
+            if (value == 0f)
+            {
+                continue;
+            }
+
+            // Nearer things matter more; the body's own half width widens what it touches.
+            float weight = value / (1f + (0.12f * MathF.Max(0f, ahead)));
+            float reach = rule.HalfWidth(obj) + CharacterHalfWidth;
+            for (int lane = 0; lane < LaneCount; lane++)
+            {
+                float laneX = -half + (lane * laneStep);
+                // Aim for the middle: the edges of a thing are where a swerve goes wrong.
+                float off = MathF.Abs(laneX - at.X);
+                if (off <= reach)
+                {
+                    _lanes[lane] += weight * (1f - (0.3f * off / reach));
+                }
+            }
+        }
+
+        int best = _lane;
+        float bestScore = float.MinValue;
+        for (int lane = 0; lane < LaneCount; lane++)
+        {
+            float score = _lanes[lane] - (0.02f * MathF.Abs(lane - _lane));
+            if (score > bestScore)
+            {
+                best = lane;
+                bestScore = score;
+            }
+        }
+
+        return bestScore > _lanes[_lane] + Hysteresis ? best : _lane;
+    }
+
+    private const float CharacterHalfWidth = 0.45f;
+    private const float Hysteresis = 0.05f;
+}

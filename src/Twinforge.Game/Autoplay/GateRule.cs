@@ -1,0 +1,63 @@
+using Twinforge.Platform.Core;
+using Twinforge.Platform.Ui;
+
+namespace Twinforge.Game;
+
+/// <summary>
+/// Gates, read by the number on their face. Passing one closes its whole row, so the best number
+/// of the row is what counts; a locked gate (its padlock on show) gives nothing when passed. In gun
+/// mode a gate in line is shot first, which raises its number or opens its lock.
+/// </summary>
+public sealed class GateRule : TargetRule
+{
+    public const string GateName = "Gate";
+    public const string ValueLabelName = "GateValueText";
+    public const string LockCanvasName = "LockedGateCanvas";
+
+    // Gate numbers matter in proportion, up to a point: a +40 gate beats a +10 one, a -20 one is to be avoided.
+    private const float Scale = 0.1f;
+    private const float Most = 6f;
+
+    public override bool Matches(SceneObject obj) => obj.Name == GateName && Child(obj, ValueLabelName) is not null;
+
+    public override float Value(SceneObject obj, in BotView view)
+    {
+        var padlock = Child(obj, LockCanvasName);
+        if (padlock is not null && padlock.ActiveInHierarchy)
+        {
+            // Shooting opens it in time; running through it wastes the row.
+            return view.GunMode && view.Distance > 8f ? 0.3f : -1f;
+        }
+
+        var label = Child(obj, ValueLabelName)?.GetComponent<Label>();
+        if (label is null || !ShownNumber.TryParse(label.Text, out float number))
+        {
+            return 0f;
+        }
+
+        float worth = Math.Clamp(number * Scale, -Most, Most);
+        return worth >= 0f ? worth + 0.5f : worth - 0.5f;
+    }
+
+    // A named object anywhere under the gate, found without allocating.
+    private static SceneObject? Child(SceneObject obj, string name)
+    {
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (child.Name == name)
+            {
+                return child;
+            }
+
+            var deeper = Child(child, name);
+            if (deeper is not null)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,145 @@
+using Twinforge.Platform.Core;
+
+namespace Twinforge.Game;
+
+/// <summary>
+/// Watches scene loads from the outside and sums each one up as a <see cref="LevelResult"/>:
+/// it samples the run after every frame, since a requested reload takes effect at the end of the
+/// frame and the old scene is gone when the frame returns. It only reads.
+/// </summary>
+public sealed class LevelTracker
+{
+    private readonly Engine _engine;
+    private readonly List<string> _upgradeIds = [];
+
+    private int _sceneLoad = -1;
+    private int _n;
+    private string _layout = string.Empty;
+    private int _frames;
+    private bool _started;
+    private float _seconds;
+    private float _balanceAtStart;
+    private int _upgradesAtLoad;
+    private int _upgradesAtStart;
+    private GameManager.STATE _state;
+    private float _runMoney;
+    private float _balance;
+    private float _highScoreZ;
+    private int _gunModel;
+    private int _hammerModel;
+
+    private EX_GameManager? _game;
+    private EX_CurrencyManager? _money;
+    private PlayerStatManager? _stats;
+
+    /// <summary>Starts on the scene the engine holds now (the game already booted).</summary>
+    public LevelTracker(Engine engine)
+    {
+        _engine = engine;
+        Begin();
+    }
+
+    /// <summary>The level being played now.</summary>
+    public int CurrentN => _n;
+
+    /// <summary>Call after every engine frame; returns the result of a scene load that has just ended.</summary>
+    public LevelResult? AfterFrame()
+    {
+        if (_engine.SceneLoadCount != _sceneLoad)
+        {
+            var done = Result();
+            Begin();
+            return done;
+        }
+
+        _frames++;
+        Sample();
+        return null;
+    }
+
+    /// <summary>The scene load in play so far, for a session that stops before it ends.</summary>
+    public LevelResult Result() => new(
+        _n,
+        _layout,
+        _state switch
+        {
+            GameManager.STATE.Win => LevelResult.Win,
+            GameManager.STATE.Lose => LevelResult.Lose,
+            _ => LevelResult.Unfinished,
+        },
+        _seconds,
+        _frames,
+        _runMoney,
+        _started ? _balance - _balanceAtStart : 0f,
+        _balance,
+        _highScoreZ,
+        _gunModel,
+        _hammerModel,
+        (_started ? _upgradesAtStart : UpgradeLevels()) - _upgradesAtLoad);
+
+    private void Begin()
+    {
+        _sceneLoad = _engine.SceneLoadCount;
+        _frames = 0;
+        _started = false;
+        _seconds = 0f;
+        _game = _engine.FindFirstActive<EX_GameManager>();
+        _money = _engine.FindFirstActive<EX_CurrencyManager>();
+        _stats = _engine.FindFirstActive<PlayerStatManager>();
+        var levels = _engine.FindFirstActive<EX_LevelManager>();
+        _n = (levels?.currentLevelNumber ?? 0) + 1;
+        string name = levels?.levels.Count > 0 ? levels.levels[0].LevelPrefab?.Name ?? string.Empty : string.Empty;
+        _layout = name.StartsWith(EX_LevelManager.LevelAssetPrefix, StringComparison.Ordinal) ? name[EX_LevelManager.LevelAssetPrefix.Length..] : name;
+        _upgradeIds.Clear();
+        var shop = _engine.FindFirstActive<EX_IncrementalManager>();
+        if (shop is not null)
+        {
+            foreach (var inc in shop.IncrementalList)
+            {
+                _upgradeIds.Add(inc.ID);
+            }
+        }
+
+        _upgradesAtLoad = UpgradeLevels();
+        Sample();
+    }
+
+    private void Sample()
+    {
+        var store = _engine.Store;
+        var state = _game is not null ? _game.state : GameManager.STATE.Pause;
+        bool running = state is GameManager.STATE.Hammer or GameManager.STATE.Gun;
+        if (running && !_started)
+        {
+            _started = true;
+            _balanceAtStart = store.GetFloat(SaveKeys.Currency, SaveKeys.CurrencyDefault);
+            _upgradesAtStart = UpgradeLevels();
+        }
+
+        if (running)
+        {
+            _seconds += _engine.Clock.DeltaTime;
+        }
+
+        _state = state;
+        _runMoney = _money is not null ? _money.InGameMoney : 0f;
+        _balance = store.GetFloat(SaveKeys.Currency, SaveKeys.CurrencyDefault);
+        _highScoreZ = store.GetFloat(SaveKeys.HighScoreZ, SaveKeys.HighScoreZDefault);
+        if (_stats is not null)
+        {
+            _gunModel = _stats.GunYearIndex;
+            _hammerModel = _stats.HammerYearIndex;
+        }
+    }
+
+    private int UpgradeLevels()
+    {
+        int sum = 0;
+        foreach (string id in _upgradeIds)
+        {
+            sum += _engine.Store.GetInt(SaveKeys.IncLevel(id), SaveKeys.IncLevelDefault);
+        }
+
+        return sum;
+    }
+}

@@ -1,0 +1,23 @@
+using System.Text.Json.Serialization;
+
+namespace Twinforge.Game;
+
+/// <summary>"shop" in scene.json: the price colours of affordable and unaffordable upgrades.</summary>
+public sealed class ShopConfig
+{
+    public string EnabledCostTextColor { get; init; } = "#FFFFFF";
+
+    public string DisabledCostTextColor { get; init; } = "#FF6B6B";
+
+    [JsonIgnore]
+    public Platform.Core.Color EnabledColor { get; private set; } = Platform.Core.Color.White;
+
+    [JsonIgnore]
+    public Platform.Core.Color DisabledColor { get; private set; } = Platform.Core.Color.Gray;
+
+    internal void Validate(string file)
+    {
+        EnabledColor = ConfigValues.ColorOf(EnabledCostTextColor, file, "shop.enabledCostTextColor");
+        DisabledColor = ConfigValues.ColorOf(DisabledCostTextColor, file, "shop.disabledCostTextColor");
+    }
+}

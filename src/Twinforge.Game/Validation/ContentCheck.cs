@@ -1,0 +1,87 @@
+namespace Twinforge.Game;
+
+/// <summary>
+/// Checks a content folder: scene.json and every level file in Levels/, each problem on its own
+/// line naming the file, the element and the field. The game runs it before it starts.
+/// </summary>
+public static class ContentCheck
+{
+    public const string LevelsFolder = "Levels";
+
+    public static List<string> Run(string contentRoot)
+    {
+        var problems = new List<string>();
+        string scenePath = Path.Combine(contentRoot, SceneConfig.FileName);
+        if (File.Exists(scenePath))
+        {
+            problems.AddRange(SceneConfig.Problems(ReadText(scenePath, SceneConfig.FileName, problems)));
+            if (problems.Count == 0)
+            {
+                CheckListedLevels(contentRoot, problems);
+            }
+        }
+        else
+        {
+            problems.Add($"{SceneConfig.FileName}: not found in the content folder '{contentRoot}'.");
+        }
+
+        string levels = Path.Combine(contentRoot, LevelsFolder);
+        if (!Directory.Exists(levels))
+        {
+            return problems;
+        }
+
+        var files = Directory.GetFiles(levels, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (string path in files)
+        {
+            string resource = LevelsFolder + "/" + Path.GetFileNameWithoutExtension(path);
+            try
+            {
+                LevelFile.Parse(resource, ReadText(path, resource + ".json", problems));
+            }
+            catch (LevelFileException e)
+            {
+                problems.AddRange(e.Problems);
+            }
+        }
+
+        return problems;
+    }
+
+    /// <summary>Throws one exception carrying every problem when the folder has any.</summary>
+    public static void Require(string contentRoot)
+    {
+        var problems = Run(contentRoot);
+        if (problems.Count > 0)
+        {
+            throw new SceneConfigException(string.Join('\n', problems));
+        }
+    }
+
+    // An unreadable file is a problem of its own; its text counts as empty so the rest still runs.
+    private static string ReadText(string path, string name, List<string> problems)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"{name}: cannot be read ({e.Message})");
+            return string.Empty;
+        }
+    }
+
+    private static void CheckListedLevels(string contentRoot, List<string> problems)
+    {
+        try
+        {
+            SceneConfig.Load(contentRoot);
+        }
+        catch (SceneConfigException e)
+        {
+            problems.AddRange(e.Message.Split('\n'));
+        }
+    }
+}

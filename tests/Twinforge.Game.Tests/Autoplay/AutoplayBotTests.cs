@@ -1,0 +1,58 @@
+namespace Twinforge.Game.Tests.Autoplay;
+
+/// <summary>What the bot does on the track and in the shop, each through the input a player gives.</summary>
+public sealed class AutoplayBotTests
+{
+    private static TestGame Level(string elements, Action<Platform.Settings.MemorySettingsStore>? saved = null)
+    {
+        var content = TempContent.CopyOfShipped();
+        content.Write("Levels/Level_1.json", "{ \"elements\": [ { \"kind\": \"road\", \"from\": -10, \"length\": 130 }, { \"kind\": \"levelEnd\", \"z\": 120 }, " + elements + " ] }");
+        var t = TestGame.Boot(saved, contentRoot: content.Root);
+        return t;
+    }
+
+    [Theory]
+    [InlineData(-2f, 2f)]
+    [InlineData(2f, -2f)]
+    public void The_bot_runs_through_the_best_gate_of_a_row(float goodX, float badX)
+    {
+        string row = $$"""
+            { "kind": "gateRow", "z": 30, "width": 2.5, "gates": [
+                { "x": {{badX}}, "type": "Damage", "value": -10 },
+                { "x": {{goodX}}, "type": "Damage", "value": 30 } ] }
+            """;
+        var t = Level(row);
+        t.Engine.InputSource = new AutoplayBot(t.Engine);
+        var player = t.Game.player!;
+        float xAtRow = float.NaN;
+        for (int f = 0; f < 60 * 20 && player.Transform.Position.Z < 31f; f++)
+        {
+            t.Engine.RunFrames(1);
+            if (float.IsNaN(xAtRow) && player.Transform.Position.Z >= 30f)
+            {
+                xAtRow = player.Transform.Position.X;
+            }
+        }
+
+        Assert.True(player.Transform.Position.Z >= 31f, "the run got past the row");
+        Assert.True(Singleton<PlayerStatManager>.Instance.GateHammerDamageValue > 0f, "the +30 gate was the one passed");
+        Assert.InRange(xAtRow, goodX - 0.6f, goodX + 0.6f);
+    }
+
+    [Fact]
+    public void In_the_shop_the_bot_buys_cheapest_first_until_nothing_is_affordable_then_starts()
+    {
+        var t = TestGame.Boot(s => s.SetFloat(SaveKeys.Currency, 1000f));
+        var shop = Singleton<EX_IncrementalManager>.Instance;
+        t.Engine.InputSource = new AutoplayBot(t.Engine);
+        for (int f = 0; f < 60 * 30 && t.Game.state == GameManager.STATE.Pause; f++)
+        {
+            t.Engine.RunFrames(1);
+        }
+
+        float balance = t.Store.GetFloat(SaveKeys.Currency);
+        Assert.Equal(GameManager.STATE.Hammer, t.Game.state);
+        Assert.True(shop.IncrementalList.Sum(i => i.level) >= 2, "money was spent on upgrades");
+        Assert.All(shop.IncrementalList, i => Assert.True(i.currentCost > balance, $"{i.ID} at {i.currentCost} was still affordable with {balance}"));
+    }
+}
