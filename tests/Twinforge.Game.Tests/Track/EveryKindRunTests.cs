@@ -74,6 +74,35 @@ public sealed class EveryKindRunTests
         Assert.True(Singleton<PlayerStatManager>.Instance.GateHammerDamageValue > 0f, "the first gate gave its number");
     }
 
+    [Fact]
+    public void Moving_and_scrolling_elements_and_a_following_flag_allocate_nothing_per_frame()
+    {
+        using var content = TempContent.CopyOfShipped();
+        content.Write("Levels/Level_1.json", """
+            { "elements": [
+                { "kind": "road", "from": -10, "length": 400 },
+                { "kind": "levelEnd", "z": 390 },
+                { "kind": "gateRow", "z": 60, "width": 3, "gates": [ { "x": 3, "value": 1, "mover": { "target": [-1, 0, 0], "targetTime": 1 } } ] },
+                { "kind": "platform", "x": 3, "z": 20, "type": "left" },
+                { "kind": "trap", "x": 3, "z": 30, "phases": [ { "mode": "rotate", "vector": [0, 90, 0], "time": 0.2, "delay": 0.1 }, { "mode": "move", "vector": [0, 0, 1], "time": 0.2 } ] },
+                { "kind": "obstacleRL", "z": 300, "saw": true },
+                { "kind": "punchMachine", "x": 3, "z": 200 },
+                { "kind": "moneyBox", "x": 3, "z": 250 }
+            ] }
+            """);
+        var t = TestGame.Boot(s => s.SetFloat("HighScoreZ", -400f), contentRoot: content.Root).Started();
+        t.Input.Click(new Vector2(540f, 960f));
+        t.Engine.RunSeconds(3f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Engine.RunFrames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(t.Game.levelEnd!.HighScoreFlag!.ActiveSelf);
+        Assert.Equal(t.Game.player!.Transform.Position.Z, t.Game.levelEnd.HighScoreFlag.Transform.Position.Z, 2);
+        Assert.Equal(0L, allocated);
+    }
+
     private static int Count<T>(SceneObject root)
         where T : class
     {
