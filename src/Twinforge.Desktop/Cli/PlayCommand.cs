@@ -13,12 +13,17 @@ internal static class PlayCommand
     {
         var command = new Command("play", "Open the window and play (the default).");
         session.AddTo(command);
+        command.Options.Add(Msaa);
         command.SetAction(result => Execute(result, session, boot));
         return command;
     }
 
+    /// <summary>One option object shared by the root command and the play verb.</summary>
+    public static Option<int?> Msaa { get; } = MsaaOption.Create();
+
     public static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot)
     {
+        int? msaa = result.GetValue(Msaa);
         var error = result.InvocationConfiguration.Error;
         var options = session.Read(result, Environment.TickCount);
         return CommandGuard.Run(error, () =>
@@ -37,7 +42,7 @@ internal static class PlayCommand
 
             if (!signals.Requested)
             {
-                using var window = GameWindow.Open();
+                using var window = GameWindow.Open(msaa);
                 window.StopWhen(() => signals.Requested);
                 window.Play(run.Engine);
             }
