@@ -40,4 +40,13 @@ public sealed class MemorySettingsStore : ISettingsStore
     public bool HasKey(string key) => _image.HasKey(key);
 
     public void DeleteAll() => _image.Clear();
+
+    // Nothing outlives the object, so there is nothing to keep whole.
+    public void BeginBatch()
+    {
+    }
+
+    public void EndBatch()
+    {
+    }
 }
