@@ -56,15 +56,19 @@ internal static class SimCommand
         var error = result.InvocationConfiguration.Error;
         return CommandGuard.Run(error, () =>
         {
+            // As in play: a signal stops the run after the level in play and closes the store on the way out.
+            using var signals = ShutdownSignals.Listen();
+
             // The bot replaces this idle input once the game is booted.
             using var run = DesktopSession.Start(options, new Platform.Input.ScriptedInput());
             boot(run.Engine);
             var sim = new Simulator(run.Engine);
             var report = new ResultPrinter(output, json);
             var progress = ProgressBar.ForErrorStream(error, levels);
-            for (int i = 0; i < levels; i++)
+            for (int i = 0; i < levels && !signals.Requested; i++)
             {
                 var line = sim.PlayLevel();
+
                 progress.Clear();
                 report.Write(line);
                 if (line.Outcome == LevelResult.Unfinished)
@@ -77,6 +81,12 @@ internal static class SimCommand
             }
 
             progress.Clear();
+            if (signals.Signal is { } signal)
+            {
+                run.Engine.Log.Info($"Stopped by {signal}; the saved game is closed.");
+                return signals.ExitCode;
+            }
+
             run.Engine.Quit();
             return 0;
         });

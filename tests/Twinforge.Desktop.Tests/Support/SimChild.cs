@@ -101,6 +101,26 @@ internal sealed class SimChild : IDisposable
         return false;
     }
 
+    /// <summary>Waits until the child has printed <paramref name="count"/> result lines; false when it ended first.</summary>
+    public bool WaitForLines(int count, TimeSpan timeout)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < timeout && !_process.HasExited)
+        {
+            lock (_lines)
+            {
+                if (_lines.Count >= count)
+                {
+                    return true;
+                }
+            }
+
+            Thread.Sleep(5);
+        }
+
+        return false;
+    }
+
     public void Kill()
     {
         try
