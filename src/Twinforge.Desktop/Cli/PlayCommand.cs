@@ -13,11 +13,17 @@ internal static class PlayCommand
     {
         var command = new Command("play", "Open the window and play (the default).");
         session.AddTo(command);
-        command.SetAction(result => Execute(result, session, boot));
+        var record = new Option<FileInfo?>("--record")
+        {
+            Description = "Record the session (input of every frame, the seed, the starting store) to a replay file.",
+            HelpName = "FILE",
+        };
+        command.Options.Add(record);
+        command.SetAction(result => Execute(result, session, boot, result.GetValue(record)?.FullName));
         return command;
     }
 
-    public static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot)
+    public static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot, string? recordPath = null)
     {
         var error = result.InvocationConfiguration.Error;
         var options = session.Read(result, Environment.TickCount);
@@ -25,6 +31,7 @@ internal static class PlayCommand
         {
             // Play keeps progress: without --data-dir it uses the usual folder for the user's data.
             using var run = DesktopSession.Start(options with { DataDir = DataFolderOf(options.DataDir) }, new RaylibInput());
+            var recording = recordPath is null ? null : SessionRecording.Prepare(recordPath, run.Engine);
             boot(run.Engine);
             if (options.Autoplay)
             {
@@ -32,8 +39,10 @@ internal static class PlayCommand
                 run.Engine.InputSource = new AutoplayBot(run.Engine);
             }
 
+            recording?.Attach(run.Engine);
             using var window = GameWindow.Open();
             window.Play(run.Engine);
+            recording?.Save(options.Seed, result.InvocationConfiguration.Output);
             return 0;
         });
     }

@@ -86,8 +86,11 @@ public sealed class AutoplayBot : IInputSource
             case GameManager.STATE.Pause when _wait == 0:
                 down = Shop(out tap);
                 break;
-            case GameManager.STATE.Win or GameManager.STATE.Lose when _wait == 0:
-                down = PressOn(out tap);
+            case GameManager.STATE.Win when _wait == 0:
+                down = PressOn(GameScene.NextLevelText, out tap);
+                break;
+            case GameManager.STATE.Lose when _wait == 0:
+                down = PressOn(GameScene.ReplayText, out tap);
                 break;
         }
 
@@ -153,25 +156,14 @@ public sealed class AutoplayBot : IInputSource
         return start is not null && ScreenTap.TryFind(_engine, start, ScreenWidth, ScreenHeight, out tap);
     }
 
-    // On an end panel: the button that moves on.
-    private bool PressOn(out Vector2 tap)
+    // On an end panel: the button that moves on (a win's panel also offers a replay, which the bot leaves alone).
+    private bool PressOn(string caption, out Vector2 tap)
     {
         tap = default;
-        foreach (string caption in MoveOnCaptions)
-        {
-            var canvas = _engine.FindFirstActive<EX_UIManager>()?.SceneObject;
-            var button = canvas is null ? null : ButtonCaptioned(canvas, caption);
-            if (button is not null && ScreenTap.TryFind(_engine, button, ScreenWidth, ScreenHeight, out tap))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        var canvas = _engine.FindFirstActive<EX_UIManager>()?.SceneObject;
+        var button = canvas is null ? null : ButtonCaptioned(canvas, caption);
+        return button is not null && ScreenTap.TryFind(_engine, button, ScreenWidth, ScreenHeight, out tap);
     }
-
-    /// <summary>Captions of the buttons that lead from an end panel to the next attempt, in order of preference.</summary>
-    public static readonly string[] MoveOnCaptions = [GameScene.NextLevelText];
 
     // The shown button under root whose own label reads caption.
     private Button? ButtonCaptioned(SceneObject root, string caption)
