@@ -29,6 +29,9 @@ internal static class PlayCommand
         var options = session.Read(result, Environment.TickCount);
         return CommandGuard.Run(error, () =>
         {
+            // Registered first: a signal at any later moment still closes the store and the log on the way out.
+            using var signals = ShutdownSignals.Listen();
+
             // Play keeps progress: without --data-dir it uses the usual folder for the user's data.
             using var run = DesktopSession.Start(options with { DataDir = DataFolderOf(options.DataDir) }, new RaylibInput());
             var recording = recordPath is null ? null : SessionRecording.Prepare(recordPath, run.Engine);
@@ -40,10 +43,21 @@ internal static class PlayCommand
             }
 
             recording?.Attach(run.Engine);
-            using var window = GameWindow.Open();
-            window.Play(run.Engine);
+            if (!signals.Requested)
+            {
+                using var window = GameWindow.Open();
+                window.StopWhen(() => signals.Requested);
+                window.Play(run.Engine);
+            }
+
+            // Saved after a signal too, so a session stopped from the terminal can still be replayed.
             recording?.Save(options.Seed, result.InvocationConfiguration.Output);
-            return 0;
+            if (signals.Signal is { } signal)
+            {
+                run.Engine.Log.Info($"Stopped by {signal}; the saved game is closed.");
+            }
+
+            return signals.ExitCode;
         });
     }
 

@@ -62,10 +62,13 @@ internal static class ShotCommand
             // Bad paths fail before a window opens.
             var target = ScreenshotTarget.Prepare(output.FullName);
 
+            using var signals = ShutdownSignals.Listen();
+
             // Without --data-dir the shot starts from a fresh game and saves nothing.
             using var run = DesktopSession.Start(options, new RaylibInput());
             boot(run.Engine);
             using var window = GameWindow.Open();
+            window.StopWhen(() => signals.Requested);
             byte[] png = window.PlayAndCapture(run.Engine, frames);
             target.Write(png);
             result.InvocationConfiguration.Output.WriteLine($"Saved {target.Path} ({window.Width}x{window.Height}, {frames} frames).");

@@ -39,6 +39,25 @@ public static class TwinforgeCli
             config.Error = error;
         }
 
-        return Build(boot).Parse(args).Invoke(config);
+        var parsed = Build(boot).Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            return ReportParseErrors(parsed, config.Error);
+        }
+
+        return parsed.Invoke(config);
+    }
+
+    // The parser's own report names .NET types ("System.Nullable`1[System.Int32]"); this one says what to type.
+    private static int ReportParseErrors(ParseResult parsed, TextWriter error)
+    {
+        foreach (var e in parsed.Errors)
+        {
+            error.WriteLine("error: " + ParseErrorText.Friendly(e.Message));
+        }
+
+        string verb = parsed.CommandResult.Command is RootCommand ? string.Empty : parsed.CommandResult.Command.Name + " ";
+        error.WriteLine($"Run 'twinforge {verb}--help' for the options.");
+        return CommandGuard.Failure;
     }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Twinforge.Desktop.Audio;
 using Twinforge.Desktop.Rendering;
 using Twinforge.Platform.Core;
 
@@ -19,7 +20,9 @@ public sealed unsafe class GameWindow : IDisposable
     private const float LongestFrame = 0.1f;
 
     private readonly SceneRenderer _renderer;
+    private GameAudio? _audio;
     private int _appliedFrameRate = -1;
+    private Func<bool> _stop = static () => false;
     private bool _closed;
 
     private GameWindow()
@@ -42,9 +45,13 @@ public sealed unsafe class GameWindow : IDisposable
             throw new DesktopException("No display to open the window on (DISPLAY is not set). Run on a desktop, or headless under xvfb-run.");
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        using (var probe = ProbeDisplay())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        }
+
         if (!Raylib.IsWindowReady())
         {
             throw new DesktopException("The window could not be opened: no OpenGL 3.3 display is available.");
@@ -62,14 +69,38 @@ public sealed unsafe class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Plays until the window is closed.</summary>
+    /// <summary>Ends <see cref="Play"/> and <see cref="PlayAndCapture"/> at the next frame once <paramref name="stop"/> is true.</summary>
+    public void StopWhen(Func<bool> stop) => _stop = stop;
+
+    /// <summary>Fails with a clear message when DISPLAY names an X server that does not answer.</summary>
+    private static X11Display? ProbeDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } display)
+        {
+            return null;
+        }
+
+        try
+        {
+            return X11Display.Connect()
+                ?? throw new DesktopException($"The window could not be opened: the display '{display}' (DISPLAY) does not answer. Check that the X server is running, or run headless under xvfb-run.");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No libX11 to ask with: the window layer finds its own way to the display.
+            return null;
+        }
+    }
+
+    /// <summary>Plays until the window is closed or a stop is asked for.</summary>
     public void Play(Engine engine)
     {
-        while (!Raylib.WindowShouldClose())
+        while (!_stop() && !Raylib.WindowShouldClose())
         {
             ApplyFrameRate(engine);
             float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
             engine.Frame(dt);
+            PlaySounds(engine);
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, dt);
             Raylib.EndDrawing();
@@ -84,7 +115,7 @@ public sealed unsafe class GameWindow : IDisposable
     /// </summary>
     public void PlayFrames(Engine engine, Func<float?> nextDelta, Action afterFrame)
     {
-        while (!Raylib.WindowShouldClose() && nextDelta() is float dt)
+        while (!_stop() && !Raylib.WindowShouldClose() && nextDelta() is float dt)
         {
             ApplyFrameRate(engine);
             engine.Frame(dt);
@@ -103,8 +134,14 @@ public sealed unsafe class GameWindow : IDisposable
         byte[] png = [];
         for (int i = 0; i < frames; i++)
         {
+            if (_stop())
+            {
+                throw new DesktopException("Stopped before the screenshot was taken; nothing was saved.");
+            }
+
             ApplyFrameRate(engine);
             engine.Frame(Clock.DefaultStep);
+            PlaySounds(engine);
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, Clock.DefaultStep);
             if (i == frames - 1)
@@ -129,6 +166,7 @@ public sealed unsafe class GameWindow : IDisposable
         }
 
         _closed = true;
+        _audio?.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }
@@ -158,6 +196,13 @@ public sealed unsafe class GameWindow : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    // The device opens with the first frame, so its one warning goes to the game's log.
+    private void PlaySounds(Engine engine)
+    {
+        _audio ??= GameAudio.Open(engine.Log);
+        _audio.Play(engine.Sounds);
     }
 
     private void ApplyFrameRate(Engine engine)

@@ -3,6 +3,9 @@ namespace Twinforge.Desktop.Hosting;
 /// <summary>A checked place to save a screenshot; <see cref="Prepare"/> fails early on a path that cannot work.</summary>
 public sealed class ScreenshotTarget
 {
+    // The longest file name the common file systems take (in UTF-8 bytes on Linux and macOS).
+    private const int LongestName = 255;
+
     private ScreenshotTarget(string path)
     {
         Path = path;
@@ -23,6 +26,12 @@ public sealed class ScreenshotTarget
             throw new DesktopException($"The screenshot path '{full}' is a folder.");
         }
 
+        string name = System.IO.Path.GetFileName(full);
+        if (System.Text.Encoding.UTF8.GetByteCount(name) > LongestName)
+        {
+            throw new DesktopException($"The screenshot file name '{name[..40]}…' is too long: at most {LongestName} bytes.");
+        }
+
         string folder = System.IO.Path.GetDirectoryName(full)!;
         if (!Directory.Exists(folder))
         {
@@ -41,13 +50,19 @@ public sealed class ScreenshotTarget
             throw new DesktopException($"The folder '{folder}' for the screenshot is not writable: {e.Message}", e);
         }
 
+        if (File.Exists(full))
+        {
+            RefuseUnreplaceable(full);
+        }
+
         return new ScreenshotTarget(full);
     }
 
     /// <summary>Writes beside the target, then moves into place, so a failed write never leaves half a picture.</summary>
     public void Write(byte[] png)
     {
-        string temp = Path + ".tmp";
+        // A short name beside the target: the target's own name plus a suffix could pass the longest name.
+        string temp = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(Path)!, $".twinforge-shot-{Environment.ProcessId}-{Guid.NewGuid():N}.tmp");
         try
         {
             File.WriteAllBytes(temp, png);
@@ -57,6 +72,29 @@ public sealed class ScreenshotTarget
         {
             TryDelete(temp);
             throw new DesktopException($"The screenshot '{Path}' could not be written: {e.Message}", e);
+        }
+    }
+
+    /// <summary>An old picture is replaced at the end; one that could not be (read-only, a pipe, a device) is refused now.</summary>
+    private static void RefuseUnreplaceable(string full)
+    {
+        if ((File.GetAttributes(full) & FileAttributes.ReadOnly) != 0)
+        {
+            throw new DesktopException($"The screenshot '{full}' exists and is read-only, so it cannot be replaced.");
+        }
+
+        try
+        {
+            // Opened without truncating: nothing of the old picture changes.
+            using var existing = new FileStream(full, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            if (!existing.CanSeek)
+            {
+                throw new DesktopException($"The screenshot '{full}' exists and is not a regular file (a pipe or device), so it cannot be replaced.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DesktopException($"The screenshot '{full}' exists and cannot be replaced: {e.Message}", e);
         }
     }
 

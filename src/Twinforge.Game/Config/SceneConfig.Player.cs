@@ -14,6 +14,8 @@ public sealed partial class SceneConfig
 
     public ShopConfig Shop { get; init; } = new();
 
+    public StatKeysConfig StatKeys { get; init; } = new();
+
     /// <summary>The catalogue as the shop holds it, with every level at 0 until the shop loads the saved ones.</summary>
     public List<EX_IncrementalManager.Incremental> UpgradeEntries()
     {
@@ -44,6 +46,7 @@ public sealed partial class SceneConfig
         Stats.Validate(FileName);
         CameraRig.Validate(FileName);
         Shop.Validate(FileName);
+        StatKeys.Validate(FileName);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < Upgrades.Count; i++)
         {

@@ -72,6 +72,7 @@ public sealed class EX_GameManager : GameManager<EX_GameManager>
 
         _attemptWon = true;
         Engine.Analytics.LevelCompleted(LevelNumber);
+        Engine.Sounds.Play(GameSounds.Win);
         base.Win();
     }
 

@@ -209,6 +209,61 @@ public sealed class LevelElementReader
         };
     }
 
+    /// <summary>An optional number that must lie in [min, max].</summary>
+    public float FloatIn(string field, float min, float max, float defaultValue)
+    {
+        float v = Float(field, defaultValue);
+        return v >= min && v <= max ? v : throw Error(field, $"must be from {min} to {max}, got {v}");
+    }
+
+    /// <summary>An optional whole number that must lie in [min, max].</summary>
+    public int IntIn(string field, int min, int max, int defaultValue)
+    {
+        int v = Int(field, defaultValue);
+        return v >= min && v <= max ? v : throw Error(field, $"must be from {min} to {max}, got {v}");
+    }
+
+    /// <summary>A whole number that must be given and lie in [min, max].</summary>
+    public int IntIn(string field, int min, int max)
+    {
+        if (!TryGet(field, out _))
+        {
+            throw Error(field, "is missing");
+        }
+
+        return IntIn(field, min, max, min);
+    }
+
+    /// <summary>A list of 1 to maxCount texts.</summary>
+    public List<string> Strings(string field, int maxCount)
+    {
+        if (!TryGet(field, out var value))
+        {
+            throw Error(field, "is missing");
+        }
+
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw Error(field, $"expected a list of texts, got {Describe(value)}");
+        }
+
+        int count = value.GetArrayLength();
+        if (count < 1 || count > maxCount)
+        {
+            throw Error(field, $"must list 1 to {maxCount} entries, got {count}");
+        }
+
+        var list = new List<string>(count);
+        foreach (var item in value.EnumerateArray())
+        {
+            list.Add(item.ValueKind == JsonValueKind.String
+                ? item.GetString()!
+                : throw Error(field, $"entry {list.Count} expected a text, got {Describe(item)}"));
+        }
+
+        return list;
+    }
+
     /// <summary>Refuses fields this kind does not have, so a misspelt field is not silently ignored.</summary>
     public void EnsureNoOtherFields()
     {

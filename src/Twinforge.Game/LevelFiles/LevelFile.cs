@@ -18,6 +18,17 @@ public sealed class LevelFile
         [RoadElement.KindName] = RoadElement.Read,
         [LevelEndElement.KindName] = LevelEndElement.Read,
         [GateRowElement.KindName] = GateRowElement.Read,
+        [ObstacleElement.KindName] = ObstacleElement.Read,
+        [ObstacleRLElement.KindName] = ObstacleRLElement.Read,
+        [MoneyBoxElement.KindName] = MoneyBoxElement.Read,
+        [PunchMachineElement.KindName] = PunchMachineElement.Read,
+        [TrapElement.KindName] = TrapElement.Read,
+        [PlatformElement.KindName] = PlatformElement.Read,
+        [SwitchDoorElement.KindName] = SwitchDoorElement.Read,
+        [GroundElement.KindName] = GroundElement.Read,
+        [StatKeyElement.KindName] = StatKeyElement.Read,
+        [KeyAreaElement.KindName] = KeyAreaElement.Read,
+        [CalendarElement.KindName] = CalendarElement.Read,
     };
 
     private LevelFile(string file, List<LevelElement> elements)

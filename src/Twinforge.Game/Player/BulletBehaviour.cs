@@ -75,6 +75,7 @@ public sealed class BulletBehaviour : Component
             }
 
             Engine.Haptics.Play(HapticPreset.Selection);
+            Engine.Sounds.Play(GameSounds.Hit);
             Singleton<ObjectPool>.Instance.ReturnToPool(SceneObject, 0f);
             returned = true;
         }

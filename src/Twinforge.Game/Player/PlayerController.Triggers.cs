@@ -92,6 +92,7 @@ public sealed partial class PlayerController
     {
         pickup.Enabled = false;
         Singleton<EX_CurrencyManager>.Instance.InGameMoney += amount;
+        Engine.Sounds.Play(GameSounds.Pickup);
         var p = pickup.Transform.Position;
         if (particle is not null)
         {

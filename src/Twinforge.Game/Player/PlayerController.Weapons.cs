@@ -86,6 +86,7 @@ public sealed partial class PlayerController
         {
             shootTimer = 0f;
             HandR_Anim?.Play("Shoot");
+            Engine.Sounds.Play(GameSounds.Shot);
             var muzzle = BulletSpawnPos;
             if (BulletPrefab is not null && muzzle is not null)
             {

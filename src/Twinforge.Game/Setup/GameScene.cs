@@ -165,10 +165,11 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
 
     private static EX_CurrencyManager BuildMoney(Engine engine, SceneObject canvas)
     {
-        var panel = Widget(engine, "MoneyPanel", canvas, new Vector2(0f, 1f), new Vector2(-150f, -110f), new Vector2(360f, 100f));
+        // As wide as the slide, so the panel at X -150 is wholly off the screen's left edge.
+        var panel = Widget(engine, "MoneyPanel", canvas, new Vector2(0f, 1f), new Vector2(-150f, -110f), new Vector2(150f, 100f));
         panel.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
         panel.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.35f), Rounded = true });
-        var text = Widget(engine, "MoneyText", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 90f));
+        var text = Widget(engine, "MoneyText", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(136f, 84f));
         var label = text.AddComponent(new Label { FontSize = 56f, Color = new Color(1f, 0.9f, 0.3f) });
         return new EX_CurrencyManager { MoneyText = label };
     }

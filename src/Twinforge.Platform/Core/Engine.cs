@@ -1,4 +1,5 @@
 using System.Reflection;
+using Twinforge.Platform.Audio;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Input;
@@ -98,6 +99,9 @@ public sealed class Engine
     public IAnalytics Analytics { get; }
 
     public ISocialSdk Social { get; }
+
+    /// <summary>The sounds asked for in the last frame; the host plays them.</summary>
+    public SoundCues Sounds { get; } = new();
 
     public int ActiveSceneBuildIndex { get; private set; } = -1;
 
@@ -227,6 +231,7 @@ public sealed class Engine
     {
         MakeCurrent();
         Clock.BeginFrame(deltaTime);
+        Sounds.BeginFrame();
 
         Input.Update(InputSource);
         Ui.Dispatch(Input);

@@ -79,6 +79,22 @@ public sealed class ShotCommandTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
     }
 
+    [Fact]
+    public void A_display_that_does_not_answer_is_one_clear_line_and_exit_1_not_a_crash()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var outcome = TwinforgeProcess.RunOnDeadDisplay("shot", "--out", Path.Combine(_folder, "shot.png"), "--frames", "1");
+
+        Assert.True(outcome.ExitCode == 1, outcome.ToString());
+        Assert.StartsWith("error: The window could not be opened: the display ':", outcome.Error.Trim(), StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", outcome.Error, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
+    }
+
     private static (int Code, string Output, string Error) Run(params string[] args) => Run(_ => { }, args);
 
     private static (int Code, string Output, string Error) Run(Action<Engine> boot, string[] args)

@@ -52,6 +52,18 @@ internal static class TwinforgeProcess
     public static ProcessOutcome RunHeadless(params string[] args) =>
         Run(DotnetHost, [AppPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
+    /// <summary>Runs with DISPLAY naming an X display that nothing serves.</summary>
+    public static ProcessOutcome RunOnDeadDisplay(params string[] args)
+    {
+        int n = 171;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+        {
+            n++;
+        }
+
+        return Run(DotnetHost, [AppPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = $":{n}", ["WAYLAND_DISPLAY"] = null });
+    }
+
     private static ProcessOutcome Run(string file, string[] args, Dictionary<string, string?>? environment)
     {
         var info = new ProcessStartInfo(file)

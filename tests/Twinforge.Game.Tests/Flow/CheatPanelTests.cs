@@ -197,6 +197,18 @@ public class CheatPanelTests
     }
 
     [Theory]
+    [InlineData(0, 100000f)]
+    [InlineData(2, 120000f)]
+    public void Add_money_pays_in_100000_times_the_income(int incomeLevel, float expected)
+    {
+        var t = TestGame.Boot(s => s.SetInt("IncIncomeLevel", incomeLevel)).Started();
+
+        Cheat.AddMoney();
+
+        Assert.Equal(expected, t.Store.GetFloat("Currency"), 0);
+    }
+
+    [Theory]
     [InlineData(0, true, 1)]
     [InlineData(0, false, 0)]
     [InlineData(2, false, 1)]

@@ -172,8 +172,8 @@ public sealed class PlayerMovementTests
         var size = new Vector3(4f, 2f, 4f);
         var first = scene.Volume("Speed A", "Platform", new Vector3(0f, 1f, 0f), size);
         first.AddComponent(new Platforms { PlatformType = Platforms.PlatformTypes.forward, speedFactor = 2f });
-        var second = scene.Volume("Speed B", "Platform", new Vector3(0f, 1f, 1f), size);
-        second.AddComponent(new Platforms { PlatformType = Platforms.PlatformTypes.forward, speedFactor = 2f });
+        // The other volume has no platform of its own, so nothing re-applies a state after the leave.
+        scene.Volume("Speed B", "Platform", new Vector3(0f, 1f, 1f), size);
         scene.Engine.RunFrames(2);
         scene.Player.platformState = PlatformStates.forward;
         scene.Player.currentPlatformFactor = 2f;

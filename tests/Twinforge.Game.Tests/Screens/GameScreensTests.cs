@@ -69,6 +69,23 @@ public class GameScreensTests
         Assert.Single(t.Haptics.Pulses);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void The_win_sound_is_asked_for_only_while_the_sound_switch_is_on(int soundOn, int cues)
+    {
+        var t = TestGame.Boot(s => s.SetInt("SoundOn", soundOn)).Started();
+        t.Game.StartGame();
+
+        t.Game.Win();
+
+        Assert.Equal(cues, t.Engine.Sounds.Count);
+        if (cues > 0)
+        {
+            Assert.Equal(GameSounds.Win, t.Engine.Sounds[0]);
+        }
+    }
+
     [Fact]
     public void The_toggles_on_screen_are_bound_to_their_handlers()
     {
@@ -322,7 +339,7 @@ public class GameScreensTests
         Assert.InRange(value, 0.01f, 0.99f);
     }
 
-    [Fact(Skip = "EarnMoney, MoneyToText and IncomeMultiplier come with the money manager's work; unskip once it is merged.")]
+    [Fact]
     public void The_level_complete_panel_shows_and_credits_the_money_times_the_income()
     {
         var t = TestGame.Boot(s => s.SetInt("IncIncomeLevel", 2)).Started();

@@ -1,0 +1,65 @@
+using System.Runtime.InteropServices;
+
+namespace Twinforge.Desktop.Hosting;
+
+/// <summary>
+/// Turns SIGINT, SIGTERM and SIGHUP into a request to stop, so the game ends its frame, closes the
+/// store and the log and exits on its own instead of being cut off. A second signal while a stop is
+/// pending ends the process at once, in case the game no longer reaches the end of a frame.
+/// </summary>
+public sealed class ShutdownSignals : IDisposable
+{
+    // A hang-up is no request of the player's: the shell's convention, 128 + signal number.
+    public const int HangUpExitCode = 129;
+
+    private static readonly PosixSignal[] Handled = [PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
+
+    private readonly List<PosixSignalRegistration> _registrations = [];
+    private int _received;
+
+    private ShutdownSignals()
+    {
+    }
+
+    public bool Requested => Volatile.Read(ref _received) != 0;
+
+    /// <summary>The signal that asked to stop, or null while none has.</summary>
+    public PosixSignal? Signal => Volatile.Read(ref _received) is int s and not 0 ? (PosixSignal)s : null;
+
+    /// <summary>0 for an interrupt or a termination, <see cref="HangUpExitCode"/> for a hang-up.</summary>
+    public int ExitCode => Signal == PosixSignal.SIGHUP ? HangUpExitCode : 0;
+
+    public static ShutdownSignals Listen()
+    {
+        var signals = new ShutdownSignals();
+        foreach (var signal in Handled)
+        {
+            try
+            {
+                signals._registrations.Add(PosixSignalRegistration.Create(signal, signals.OnSignal));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // Not every signal exists everywhere; the others still stop the game cleanly.
+            }
+        }
+
+        return signals;
+    }
+
+    public void Dispose()
+    {
+        foreach (var registration in _registrations)
+        {
+            registration.Dispose();
+        }
+
+        _registrations.Clear();
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        // The enum's values are negative, so 0 stays free to mean "no signal yet".
+        context.Cancel = Interlocked.CompareExchange(ref _received, (int)context.Signal, 0) == 0;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Twinforge.Platform.Core;
+using Twinforge.Platform.Looks;
+
+namespace Twinforge.Game;
+
+/// <summary>A trap at (<see cref="X"/>, <see cref="Z"/>): a striped swinging bar on a post that knocks the character back.</summary>
+public sealed class TrapElement : LevelElement
+{
+    public const string KindName = "trap";
+    public const int MaxPhases = 32;
+
+    public override string Kind => KindName;
+
+    public float X { get; init; }
+
+    public float Z { get; init; }
+
+    public float StartDelay { get; init; }
+
+    public IReadOnlyList<Phase> Phases { get; init; } = [];
+
+    public static TrapElement Read(LevelElementReader reader) => new()
+    {
+        X = reader.Position("x", 0f),
+        Z = reader.Position("z"),
+        StartDelay = reader.Float("startDelay", 0f, 0f, Phase.MaxTime),
+        Phases = reader.List("phases", MaxPhases, Phase.Read),
+    };
+
+    public override void Build(SceneObject levelRoot, SceneConfig config)
+    {
+        var engine = levelRoot.Engine;
+        var post = engine.CreateObject("TrapPost", levelRoot.Transform);
+        post.Transform.LocalPosition = new Vector3(X, 0f, Z);
+        Shapes.Place(post, "Post", Shape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.35f, 1f, 0.35f), new Material("Trap Post", new Color(0.25f, 0.25f, 0.3f)));
+
+        var trap = engine.CreateObject("Trap", post.Transform);
+        trap.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        ObstacleElement.Dress(trap, new Vector3(4.5f, 1.2f, 0.5f), false, 0);
+        trap.AddComponent(new Traps { startDelay = StartDelay, Phases = [.. Phases] });
+    }
+}

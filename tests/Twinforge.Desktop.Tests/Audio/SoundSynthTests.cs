@@ -1,0 +1,63 @@
+using System.Buffers.Binary;
+using Twinforge.Desktop.Audio;
+using Twinforge.Game;
+
+namespace Twinforge.Desktop.Tests.Audio;
+
+public class SoundSynthTests
+{
+    [Fact]
+    public void Every_game_sound_has_a_short_audible_recipe_that_fades_to_silence()
+    {
+        foreach (string name in (string[])[GameSounds.Shot, GameSounds.Hit, GameSounds.Pickup, GameSounds.Win])
+        {
+            var samples = SoundSynth.Render(GameSoundBank.Recipes[name]);
+
+            Assert.InRange(samples.Length, SoundSynth.SampleRate / 50, SoundSynth.SampleRate);
+            Assert.True(samples.Max(s => Math.Abs((int)s)) > short.MaxValue / 5, name + " is too quiet");
+            Assert.InRange(Math.Abs((int)samples[^1]), 0, 200);
+            Assert.InRange(Math.Abs((int)samples[0]), 0, 200);
+        }
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 2f, -1f)]
+    [InlineData(0f, -5f, 0f)]
+    [InlineData(440f, 440f, float.PositiveInfinity)]
+    public void Odd_note_values_give_a_bounded_sound_never_an_error(float hz, float volume, float seconds)
+    {
+        var samples = SoundSynth.Render([new Tone(hz, hz, float.IsFinite(seconds) ? seconds : 0.01f, volume, Noise: 3f)]);
+
+        Assert.NotEmpty(samples);
+    }
+
+    [Fact]
+    public void The_wav_header_describes_16_bit_mono_pcm_of_the_samples()
+    {
+        short[] samples = [0, 1000, -1000, short.MaxValue];
+
+        var wav = SoundSynth.ToWav(samples);
+
+        Assert.Equal("RIFF"u8.ToArray(), wav[..4]);
+        Assert.Equal("WAVE"u8.ToArray(), wav[8..12]);
+        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(22)));
+        Assert.Equal(SoundSynth.SampleRate, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24)));
+        Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(34)));
+        Assert.Equal(8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
+        Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
+        Assert.Equal(-1000, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(48)));
+    }
+
+    [Fact]
+    public void Silent_audio_plays_nothing_and_closes_quietly()
+    {
+        using var audio = GameAudio.Silent();
+        var engine = new Twinforge.Platform.Core.Engine();
+        engine.CreateObject("Camera").AddComponent<Twinforge.Platform.Looks.AudioListener>();
+        engine.Sounds.Play(GameSounds.Win);
+
+        audio.Play(engine.Sounds);
+
+        Assert.False(audio.HasSound);
+    }
+}

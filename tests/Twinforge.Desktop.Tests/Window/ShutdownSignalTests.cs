@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+using Twinforge.Desktop.Hosting;
+using Twinforge.Desktop.Tests.Support;
+
+namespace Twinforge.Desktop.Tests.Window;
+
+/// <summary>A signal ends a running game the way closing its window does: store closed, log written, a chosen exit code.</summary>
+public sealed class ShutdownSignalTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "twinforge-signal-" + Guid.NewGuid().ToString("N"));
+
+    public ShutdownSignalTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public async Task Interrupt_termination_and_hang_up_close_the_store_and_the_log_and_exit_cleanly()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var display = VirtualDisplay.Start();
+        (string Signal, int Exit)[] cases = [("INT", 0), ("TERM", 0), ("HUP", ShutdownSignals.HangUpExitCode)];
+
+        // All three games run at once on one display, to keep the suite quick.
+        var runs = cases.Select(c => PlayThenSignal(display.Name, c.Signal)).ToArray();
+        var outcomes = await Task.WhenAll(runs);
+
+        for (int i = 0; i < cases.Length; i++)
+        {
+            var (signal, exit) = cases[i];
+            var (outcome, data) = outcomes[i];
+            Assert.True(outcome.ExitCode == exit, $"SIG{signal}: {outcome}");
+            Assert.True(StartedALevel(data), $"SIG{signal} came before the game loop ran: {outcome}");
+            string log = File.ReadAllText(Path.Combine(data, DesktopSession.LogFileName));
+            Assert.Contains($"Stopped by SIG{signal}; the saved game is closed.", log, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", outcome.Error, StringComparison.Ordinal);
+
+            // Closed, not cut off: the last connection folds its write-ahead log back into the file.
+            Assert.False(File.Exists(Path.Combine(data, "settings.db-wal")), $"SIG{signal}: the store was left open");
+            using var reopened = new SqliteConnection($"Data Source={Path.Combine(data, "settings.db")};Mode=ReadOnly;Pooling=False");
+            reopened.Open();
+        }
+    }
+
+    private static bool StartedALevel(string data)
+    {
+        string events = Path.Combine(data, "events.jsonl");
+        try
+        {
+            return File.Exists(events) && File.ReadAllText(events).Contains("level_started", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    private async Task<(ProcessOutcome Outcome, string Data)> PlayThenSignal(string displayName, string signal)
+    {
+        string data = Path.Combine(_folder, signal);
+        var info = new ProcessStartInfo(TwinforgeProcess.DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in new[] { TwinforgeProcess.AppPath, "play", "--data-dir", data })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment["DISPLAY"] = displayName;
+        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        info.Environment.Remove("WAYLAND_DISPLAY");
+
+        using var game = Process.Start(info)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(Patience);
+        try
+        {
+            // The level is reported from the first frame, so the window is open and the game loop running.
+            while (!StartedALevel(data) && !game.HasExited)
+            {
+                await Task.Delay(50, timeout.Token);
+            }
+
+            using (var kill = Process.Start("kill", ["-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                await kill.WaitForExitAsync(timeout.Token);
+            }
+
+            await game.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            game.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException($"twinforge play did not end after SIG{signal}; stderr: {(stderr.IsCompleted ? stderr.Result : "(pending)")}");
+        }
+
+        return (new ProcessOutcome(game.ExitCode, await stdout, await stderr), data);
+    }
+}

@@ -1,0 +1,89 @@
+using Twinforge.Platform.Core;
+
+namespace Twinforge.Game.Tests.Track;
+
+public sealed class EconomyLevelElementTests
+{
+    private static LevelFile Parse(string element) =>
+        LevelFile.Parse("Levels/Level_9", "{ \"elements\": [ { \"kind\": \"levelEnd\", \"z\": 90 }, " + element + " ] }");
+
+    [Fact]
+    public void Keys_areas_and_calendars_read_with_their_fields_and_defaults()
+    {
+        var key = (StatKeyElement)Parse("""{ "kind": "statKey", "z": 12, "type": "rate" }""").Elements[1];
+        var area = (KeyAreaElement)Parse("""{ "kind": "keyArea", "z": 5, "length": 4, "keys": ["year", "damage x3"] }""").Elements[1];
+        var calendar = (CalendarElement)Parse("""{ "kind": "calendar", "x": -2.5, "z": 40 }""").Elements[1];
+
+        Assert.Equal((0f, 12f, ButtonBehaviour.ButtonTypes.rate, false), (key.X, key.Z, key.Type, key.Triple));
+        Assert.Equal((5f, 4), (area.Z, area.Length));
+        Assert.Equal([(ButtonBehaviour.ButtonTypes.year, false), (ButtonBehaviour.ButtonTypes.damage, true)], area.Keys);
+        Assert.Equal((-2.5f, 40f), (calendar.X, calendar.Z));
+    }
+
+    public static TheoryData<string, string> Broken => new()
+    {
+        { """{ "kind": "statKey", "z": 5, "type": "speed" }""", "element 1 (kind \"statKey\"): field \"type\" must be \"year\", \"damage\", \"rate\" or \"range\", got \"speed\"" },
+        { """{ "kind": "statKey", "z": 5, "type": 2 }""", "element 1 (kind \"statKey\"): field \"type\" expected a text, got 2" },
+        { """{ "kind": "statKey", "z": 5, "type": "year", "x": 1e9 }""", "field \"x\" must be from -10 to 10" },
+        { """{ "kind": "statKey", "z": 5, "type": "year", "triple": "yes" }""", "field \"triple\" expected true or false" },
+        { """{ "kind": "keyArea", "z": 5, "keys": ["year"] }""", "element 1 (kind \"keyArea\"): field \"length\" is missing" },
+        { """{ "kind": "keyArea", "z": 5, "length": 2147483647, "keys": ["year"] }""", "field \"length\" must be from 0 to 21, got 2147483647" },
+        { """{ "kind": "keyArea", "z": 5, "length": -1, "keys": ["year"] }""", "field \"length\" must be from 0 to 21, got -1" },
+        { """{ "kind": "keyArea", "z": 5, "length": 2.5, "keys": ["year"] }""", "field \"length\" expected a whole number" },
+        { """{ "kind": "keyArea", "z": 5, "length": 3, "keys": [] }""", "field \"keys\" must list 1 to 6 entries, got 0" },
+        { """{ "kind": "keyArea", "z": 5, "length": 3, "keys": ["year","year","year","year","year","year","year"] }""", "field \"keys\" must list 1 to 6 entries, got 7" },
+        { """{ "kind": "keyArea", "z": 5, "length": 3, "keys": "year" }""", "field \"keys\" expected a list of texts" },
+        { """{ "kind": "keyArea", "z": 5, "length": 3, "keys": ["year", 4] }""", "field \"keys\" entry 1 expected a text, got 4" },
+        { """{ "kind": "keyArea", "z": 5, "length": 3, "keys": ["rate x4"] }""", "field \"keys\" entry 0 must be" },
+        { """{ "kind": "calendar", "z": -1 }""", "element 1 (kind \"calendar\"): field \"z\" must be 0 or more, got -1" },
+        { """{ "kind": "calendar", "z": 3, "pages": 7 }""", "field \"pages\" is not a field of kind \"calendar\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_bad_field_is_refused_naming_file_element_and_field(string element, string expected)
+    {
+        var e = Assert.Throws<LevelFileException>(() => Parse(element));
+
+        Assert.StartsWith("Levels/Level_9.json: ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_shipped_level_places_keys_and_calendars_and_a_run_shows_them()
+    {
+        for (int n = 1; n <= 5; n++)
+        {
+            var file = LevelFile.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json")));
+            Assert.Contains(file.Elements, e => e is KeyAreaElement);
+            Assert.Contains(file.Elements, e => e is CalendarElement);
+        }
+
+        var t = TestGame.Boot().Started();
+        var keys = new List<ButtonBehaviour>();
+        var calendars = new List<CalenderBehaviour>();
+        t.Engine.FindAll(keys);
+        t.Engine.FindAll(calendars);
+
+        // Level 1: a key area of 3 rows of 4 and one single key; two calendars.
+        Assert.Equal((3 * 4) + 1, keys.Count);
+        Assert.Equal(2, calendars.Count);
+        Assert.All(keys, k => Assert.Equal("Button", k.SceneObject.Tag));
+        var area = t.Find("ButtonArea")!.GetComponent<ButtonArea>()!;
+        Assert.Equal([1.25f, 2.5f, 3.75f], area.ButtonLines.Select(l => l.Transform.LocalPosition.Z).ToArray());
+    }
+
+    [Fact]
+    public void The_hammer_smashes_the_keys_in_its_path_during_a_run()
+    {
+        var t = TestGame.Boot().Started();
+        t.Input.Click(new System.Numerics.Vector2(540f, 960f));
+        var keys = new List<ButtonBehaviour>();
+        t.Engine.FindAll(keys);
+
+        t.Engine.RunSeconds(8f);
+
+        Assert.Contains(keys, k => k.Pressed);
+        Assert.True(Singleton<PlayerStatManager>.Instance.GateGunDamageValue + Singleton<PlayerStatManager>.Instance.CollectedGunYear > 0f);
+    }
+}
