@@ -264,6 +264,13 @@ public sealed class AutoplayBot : IInputSource
                 continue;
             }
 
+            // A used-up element switches its trigger off.
+            var box = obj.GetComponent<Platform.Physics.Collider>();
+            if (box is not null && !box.Enabled)
+            {
+                continue;
+            }
+
             var at = obj.Transform.Position;
             float ahead = at.Z - z;
             if (ahead < -0.5f || ahead > LookAhead || at.Y < -1f)
