@@ -13,6 +13,7 @@ internal static class PlayCommand
     {
         var command = new Command("play", "Open the window and play (the default).");
         session.AddTo(command);
+        command.Options.Add(Msaa);
         var record = new Option<FileInfo?>("--record")
         {
             Description = "Record the session (input of every frame, the seed, the starting store) to a replay file.",
@@ -23,8 +24,12 @@ internal static class PlayCommand
         return command;
     }
 
+    /// <summary>One option object shared by the root command and the play verb.</summary>
+    public static Option<int?> Msaa { get; } = MsaaOption.Create();
+
     public static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot, string? recordPath = null)
     {
+        int? msaa = result.GetValue(Msaa);
         var error = result.InvocationConfiguration.Error;
         var options = session.Read(result, Environment.TickCount);
         return CommandGuard.Run(error, () =>
@@ -45,7 +50,7 @@ internal static class PlayCommand
             recording?.Attach(run.Engine);
             if (!signals.Requested)
             {
-                using var window = GameWindow.Open();
+                using var window = GameWindow.Open(msaa);
                 window.StopWhen(() => signals.Requested);
                 window.Play(run.Engine);
             }

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.CommandLine;
 using Twinforge.Desktop.Demo;
 using Twinforge.Desktop.Hosting;
-using Twinforge.Desktop.Input;
+using Twinforge.Game;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Input;
 
 namespace Twinforge.Desktop.Cli;
 
@@ -21,7 +22,7 @@ internal static class ShotCommand
         };
         var frames = new Option<int>("--frames")
         {
-            Description = "Frames of 1/60 s to play before the picture is taken.",
+            Description = "Frames of 1/60 s to play once the moment is reached, before the picture is taken.",
             HelpName = "N",
             DefaultValueFactory = _ => DefaultFrames,
         };
@@ -38,41 +39,102 @@ internal static class ShotCommand
         {
             Description = "Show the renderer's test scene (a marker on each side of the road) instead of the game.",
         };
+        var at = new Option<ShotMoment>("--at")
+        {
+            Description = "The moment to show: start (the shop), run (running after the start tap), finish (at the finish walls) or win (the level-complete panel), reached by a scripted player.",
+            HelpName = "start|run|finish|win",
+            DefaultValueFactory = _ => ShotMoment.Start,
+        };
+        var stats = new Option<bool>("--stats")
+        {
+            Description = "Play uncapped and print frame-time p50/p99, split into logic, drawing and presenting.",
+        };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Level number to play (1 is the first); without it, the saved one.",
+            HelpName = "N",
+        };
+        level.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+            {
+                r.AddError("--level must be at least 1.");
+            }
+        });
+        var msaa = MsaaOption.Create();
 
-        var command = new Command("shot", "Play a few frames in a window and save a screenshot as PNG.");
+        var command = new Command("shot", "Play in a window up to a chosen moment and save a screenshot as PNG.");
         command.Options.Add(output);
         command.Options.Add(frames);
         command.Options.Add(demo);
+        command.Options.Add(at);
+        command.Options.Add(stats);
+        command.Options.Add(level);
+        command.Options.Add(msaa);
         session.AddTo(command);
-        command.SetAction(result => Execute(result, session, result.GetValue(demo) ? DemoScene.Boot : boot, result.GetValue(output)!, result.GetValue(frames)));
+        command.SetAction(result => Execute(result, session, result.GetValue(demo) ? DemoScene.Boot : boot, new ShotRequest(
+            result.GetValue(output)!,
+            result.GetValue(frames),
+            result.GetValue(at),
+            result.GetValue(stats),
+            result.GetValue(level),
+            result.GetValue(msaa))));
         return command;
     }
 
-    private static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot, FileInfo output, int frames)
+    private static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot, ShotRequest request)
     {
         var error = result.InvocationConfiguration.Error;
         var options = session.Read(result, defaultSeed: 1);
         if (options.Autoplay)
         {
-            error.WriteLine("note: --autoplay is not available yet; the shot shows the game untouched.");
+            error.WriteLine("note: --autoplay is not available yet; the scripted player plays the shot.");
+        }
+
+        if (request.Level is not null && options.DataDir is not null)
+        {
+            // Choosing the level writes the level counter, which must not touch a saved game.
+            error.WriteLine("error: --level plays from a fresh game and cannot be combined with --data-dir.");
+            return 2;
         }
 
         return CommandGuard.Run(error, () =>
         {
             // Bad paths fail before a window opens.
-            var target = ScreenshotTarget.Prepare(output.FullName);
+            var target = ScreenshotTarget.Prepare(request.Output.FullName);
 
             using var signals = ShutdownSignals.Listen();
 
             // Without --data-dir the shot starts from a fresh game and saves nothing.
-            using var run = DesktopSession.Start(options, new RaylibInput());
+            var input = new ScriptedInput();
+            using var run = DesktopSession.Start(options, input);
+            if (request.Level is int number)
+            {
+                run.Engine.Store.SetInt(SaveKeys.Level, number - 1);
+            }
+
             boot(run.Engine);
-            using var window = GameWindow.Open();
+            using var window = GameWindow.Open(request.Msaa);
             window.StopWhen(() => signals.Requested);
-            byte[] png = window.PlayAndCapture(run.Engine, frames);
+            var director = new ShotDirector(request.At, request.Frames, input);
+            var frameStats = request.Stats ? new FrameStats() : null;
+            byte[] png = window.PlayAndCapture(run.Engine, director, input, frameStats);
             target.Write(png);
-            result.InvocationConfiguration.Output.WriteLine($"Saved {target.Path} ({window.Width}x{window.Height}, {frames} frames).");
+            var output = result.InvocationConfiguration.Output;
+            output.WriteLine($"Saved {target.Path} ({window.Width}x{window.Height}, {request.At.ToString().ToLowerInvariant()}, {director.Frame} frames).");
+            if (frameStats is not null)
+            {
+                output.WriteLine($"renderer: {window.RendererName ?? "unknown"}, multisampling {window.Multisample}x, font: {window.Renderer.FontPath ?? "built-in"}");
+                output.WriteLine(frameStats.Report(window.Width, window.Height));
+                if (window.Multisample > 0 && GraphicsProbe.IsSoftware(window.RendererName))
+                {
+                    output.WriteLine("note: multisampling on a software renderer costs most of the frame; --msaa 0 is much faster.");
+                }
+            }
+
             return 0;
         });
     }
+
+    private sealed record ShotRequest(FileInfo Output, int Frames, ShotMoment At, bool Stats, int? Level, int? Msaa);
 }

@@ -14,6 +14,7 @@ public static class TwinforgeCli
         var session = new SessionOptionSet();
         var root = new RootCommand("Twinforge: a 3D runner. With no command it opens the window and plays.");
         session.AddTo(root);
+        root.Options.Add(PlayCommand.Msaa);
         root.SetAction(result => PlayCommand.Execute(result, session, boot));
 
         root.Subcommands.Add(PlayCommand.Create(session, boot));

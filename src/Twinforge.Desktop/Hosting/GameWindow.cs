@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Twinforge.Desktop.Audio;
 using Twinforge.Desktop.Rendering;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Input;
 
 namespace Twinforge.Desktop.Hosting;
 
@@ -23,6 +25,7 @@ public sealed unsafe class GameWindow : IDisposable
     private GameAudio? _audio;
     private int _appliedFrameRate = -1;
     private Func<bool> _stop = static () => false;
+    private bool _uncapped;
     private bool _closed;
 
     private GameWindow()
@@ -36,8 +39,30 @@ public sealed unsafe class GameWindow : IDisposable
 
     public int Height => Raylib.GetScreenHeight();
 
-    /// <summary>Opens the window, or fails with a clear message when there is no display to open it on.</summary>
-    public static GameWindow Open()
+    /// <summary>Multisampling levels the window can ask for: none, or four samples a pixel.</summary>
+    public static IReadOnlyList<int> MultisampleLevels { get; } = [0, 4];
+
+    public const int DefaultMultisample = 4;
+
+    /// <summary>Samples per pixel of the open window.</summary>
+    public int Multisample { get; private init; }
+
+    /// <summary>Who draws, as the graphics driver names itself; null when unknown.</summary>
+    public string? RendererName { get; private init; }
+
+    /// <summary>
+    /// Opens the window, or fails with a clear message when there is no display to open it on.
+    /// Without a chosen level, multisampling is on unless the drawing will be done in software,
+    /// which could not keep 60 FPS with it.
+    /// </summary>
+    /// <param name="multisample">Samples per pixel, 0 or 4; null to choose.</param>
+    public static GameWindow Open(int? multisample = null)
+    {
+        // Raylib cannot open a second window in one process, so the choice is made before the first.
+        return OpenWith(multisample ?? (GraphicsProbe.ExpectSoftware() ? 0 : DefaultMultisample));
+    }
+
+    private static GameWindow OpenWith(int multisample)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -48,7 +73,7 @@ public sealed unsafe class GameWindow : IDisposable
         using (var probe = ProbeDisplay())
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.SetConfigFlags(multisample > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         }
 
@@ -60,7 +85,7 @@ public sealed unsafe class GameWindow : IDisposable
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         try
         {
-            return new GameWindow();
+            return new GameWindow { Multisample = multisample, RendererName = GraphicsProbe.RendererName() };
         }
         catch
         {
@@ -131,8 +156,19 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Plays the given number of 1/60 s frames and returns the last one as a PNG.</summary>
     public byte[] PlayAndCapture(Engine engine, int frames)
     {
-        byte[] png = [];
-        for (int i = 0; i < frames; i++)
+        var input = new ScriptedInput();
+        return PlayAndCapture(engine, new ShotDirector(ShotMoment.Start, frames, input), input, null);
+    }
+
+    /// <summary>
+    /// Plays 1/60 s frames with the director's scripted input until it has reached its moment,
+    /// and returns that frame as a PNG. With <paramref name="stats"/> the frames are not held to
+    /// the frame rate and each is timed.
+    /// </summary>
+    public byte[] PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats)
+    {
+        _uncapped = stats is not null;
+        while (true)
         {
             if (_stop())
             {
@@ -140,22 +176,40 @@ public sealed unsafe class GameWindow : IDisposable
             }
 
             ApplyFrameRate(engine);
+            var vp = PortraitViewport.Fit(Width, Height);
+            input.ScreenWidth = vp.Width;
+            input.ScreenHeight = vp.Height;
+            director.BeforeFrame(ShotDirector.GameView.Read(engine));
+            long start = Stopwatch.GetTimestamp();
             engine.Frame(Clock.DefaultStep);
+            long afterLogic = Stopwatch.GetTimestamp();
             PlaySounds(engine);
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, Clock.DefaultStep);
-            if (i == frames - 1)
+            bool last = director.AfterFrame();
+            byte[]? png = null;
+            if (last)
             {
                 // Read the back buffer before it is swapped away.
                 Rlgl.DrawRenderBatchActive();
                 png = CaptureScreen();
             }
 
+            long afterDraw = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-        }
+            stats?.Add(start, afterLogic, afterDraw, Stopwatch.GetTimestamp(), _renderer.LastDrawCount);
+            if (png is not null)
+            {
+                engine.Quit();
+                return png;
+            }
 
-        engine.Quit();
-        return png;
+            if (director.GaveUp)
+            {
+                engine.Quit();
+                throw new DesktopException($"The scripted player did not reach the '{director.Moment.ToString().ToLowerInvariant()}' moment within {ShotDirector.MostFrames} frames.");
+            }
+        }
     }
 
     public void Dispose()
@@ -207,7 +261,7 @@ public sealed unsafe class GameWindow : IDisposable
 
     private void ApplyFrameRate(Engine engine)
     {
-        int target = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFrameRate;
+        int target = _uncapped ? 0 : engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFrameRate;
         if (target != _appliedFrameRate)
         {
             Raylib.SetTargetFPS(target);

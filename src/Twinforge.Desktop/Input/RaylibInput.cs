@@ -1,36 +1,27 @@
-using System.Numerics;
 using Raylib_cs;
+using Twinforge.Desktop.Rendering;
 using Twinforge.Platform.Input;
 
 namespace Twinforge.Desktop.Input;
 
 /// <summary>
-/// Reads the window each frame: a held left mouse button is the one touch, moving by the mouse's
-/// travel since the last frame; keys, pointer and screen size as the engine sees them (y up).
+/// Reads the window each frame: a held left mouse button is the one touch. The game sees the
+/// portrait viewport as its screen (pointer y up from its bottom left), while the touch's movement
+/// is given in pixels of the 1080 × 1920 reference screen, so a drag across the same share of the
+/// window steers the same at any window size.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
-    private bool _wasHeld;
-    private Vector2 _lastPointer;
+    private readonly PointerTracker _pointer = new();
 
     public void Poll(InputFrame frame)
     {
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
-        var pointer = ScreenSpace.ToEngine(Raylib.GetMousePosition(), height);
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var vp = PortraitViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var local = vp.ToLocal(Raylib.GetMousePosition());
 
-        frame.ScreenWidth = width;
-        frame.ScreenHeight = height;
-        frame.PointerPosition = pointer;
-        frame.PointerHeld = held;
-        frame.TouchPresent = held;
-        frame.TouchPosition = pointer;
-
-        // The press frame has no movement yet: the touch only just began.
-        frame.TouchDelta = held && _wasHeld ? pointer - _lastPointer : Vector2.Zero;
-        _wasHeld = held;
-        _lastPointer = pointer;
+        // A press and release inside one frame still counts: the button is held for this frame.
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        _pointer.Update(frame, ScreenSpace.ToEngine(local, vp.Height), held, vp.Width, vp.Height);
 
         var table = KeyMap.Table;
         for (int i = 1; i < table.Length; i++)

@@ -22,6 +22,9 @@ internal sealed class CameraRig
     /// <summary>Viewing direction in engine space.</summary>
     public Vector3 Forward { get; private set; }
 
+    /// <summary>The camera's up direction in engine space.</summary>
+    public Vector3 Up { get; private set; } = Vector3.UnitY;
+
     public float FieldOfView { get; private set; }
 
     public void Update(Engine engine)
@@ -65,6 +68,7 @@ internal sealed class CameraRig
 
         Eye = eye;
         Forward = forward;
+        Up = up;
         Camera = new Camera3D(Mirror.Point(eye), Mirror.Point(eye + forward), Mirror.Point(up), FieldOfView, CameraProjection.Perspective);
     }
 

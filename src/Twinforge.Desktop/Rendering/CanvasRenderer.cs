@@ -11,14 +11,29 @@ namespace Twinforge.Desktop.Rendering;
 /// distance), then screen canvases in sort order. Widgets draw in hierarchy order, so children
 /// cover their parents.
 /// </summary>
-internal sealed class CanvasRenderer
+internal sealed class CanvasRenderer(TextFont font)
 {
     private readonly List<Canvas> _found = [];
     private readonly List<Canvas> _screen = [];
     private readonly List<WorldCanvas> _world = [];
-    private readonly TextPainter _text = new();
+    private readonly TextPainter _text = new(font);
 
     public void Draw(Engine engine, CameraRig rig, int width, int height)
+    {
+        // The distance-font shader draws plain shapes unchanged, so it stays on for the whole pass.
+        if (font.IsSdf)
+        {
+            Raylib.BeginShaderMode(font.Shader);
+        }
+
+        DrawCanvases(engine, rig, width, height);
+        if (font.IsSdf)
+        {
+            Raylib.EndShaderMode();
+        }
+    }
+
+    private void DrawCanvases(Engine engine, CameraRig rig, int width, int height)
     {
         _found.Clear();
         _screen.Clear();
@@ -149,6 +164,11 @@ internal sealed class CanvasRenderer
     {
         var color = RayColors.From(image.Color);
         if (color.A == 0)
+        {
+            return;
+        }
+
+        if (image.Picture is not null && IconPainter.Draw(image.Picture, box, color))
         {
             return;
         }

@@ -9,8 +9,8 @@ namespace Twinforge.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame from the scene alone: the sky, every active mesh renderer and particle burst
-/// seen from the main camera, then the canvases. It reads the scene and never changes it.
-/// Needs an open window.
+/// seen from the main camera, then the canvases, all inside the centred portrait viewport. It
+/// reads the scene and never changes it. Needs an open window.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -19,20 +19,28 @@ public sealed class SceneRenderer : IDisposable
 
     // The way sunlight travels, in engine space: down, coming a little from the left and from behind the camera.
     private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+    private static readonly Raylib_cs.Color Bars = new(12, 14, 20, 255);
 
     private readonly ShapeMeshes _meshes = new();
     private readonly LitShader _shader = new();
     private readonly CameraRig _rig = new();
-    private readonly CanvasRenderer _canvases = new();
+    private readonly TextFont _font;
+    private readonly CanvasRenderer _canvases;
     private readonly ParticleDrawer _particles;
+    private readonly WeaponDecor _decor;
     private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<Animator> _animators = [];
     private readonly List<SeeThrough> _seeThrough = [];
     private readonly BlobShadows _shadows;
+    private ViewVolume _view;
 
-    public SceneRenderer()
+    public SceneRenderer(TextWriter? warnings = null)
     {
+        _font = TextFont.Load(warnings ?? Console.Error);
+        _canvases = new CanvasRenderer(_font);
         _particles = new ParticleDrawer(_meshes, _shader);
         _shadows = new BlobShadows(_meshes, _shader);
+        _decor = new WeaponDecor(_meshes, _shader);
     }
 
     /// <summary>The on-screen stand-in for a vibration; it follows the engine's haptics when they report their pulses.</summary>
@@ -46,34 +54,78 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Soft round shadows on the road under objects that stand on it or fly above it.</summary>
     public bool DrawShadows { get; set; } = true;
 
-    /// <summary>Draws inside the caller's BeginDrawing/EndDrawing.</summary>
-    public void Draw(Engine engine, int width, int height, float deltaTime)
+    /// <summary>The font file texts are drawn with; null when the built-in font stands in.</summary>
+    public string? FontPath => _font.Path;
+
+    /// <summary>Mesh draws issued in the last frame, after culling.</summary>
+    public int LastDrawCount { get; private set; }
+
+    /// <summary>Draws inside the caller's BeginDrawing/EndDrawing, into the portrait part of the window.</summary>
+    public void Draw(Engine engine, int windowWidth, int windowHeight, float deltaTime)
     {
+        var vp = PortraitViewport.Fit(windowWidth, windowHeight);
+        int width = vp.Width, height = vp.Height;
         _rig.Update(engine);
         var sky = _rig.Current?.Background ?? new EngineColor(0.55f, 0.78f, 0.95f);
         var horizon = EngineColor.Lerp(sky, EngineColor.White, 0.55f);
-        Raylib.ClearBackground(RayColors.From(horizon));
+        Raylib.ClearBackground(Bars);
+        BeginViewport(vp, windowHeight);
         Raylib.DrawRectangleGradientV(0, 0, width, height, RayColors.From(sky), RayColors.From(horizon));
 
-        Rlgl.SetClipPlanes(NearPlane, FarPlane);
-        Raylib.BeginMode3D(_rig.Camera);
-        Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        float aspect = width / (float)height;
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(_rig.FieldOfView * MathX.Deg2Rad, aspect, NearPlane, FarPlane));
+        Rlgl.SetMatrixModelView(Raylib.GetCameraMatrix(_rig.Camera));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        _view = new ViewVolume(_rig.Eye, _rig.Forward, _rig.Up, _rig.FieldOfView, aspect, NearPlane, MathF.Min(FarPlane, FogEnd));
         _shader.BeginFrame(Mirror.Point(SunDirection), Mirror.Point(_rig.Eye), RayColors.Rgb(horizon), FogStart, FogEnd);
+        LastDrawCount = 0;
         DrawMeshes(engine);
+        Rlgl.DisableBackfaceCulling();
         _particles.Draw(engine);
         Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
+        Rlgl.DrawRenderBatchActive();
+        Ortho2D(width, height);
+        Rlgl.DisableDepthTest();
 
         _canvases.Draw(engine, _rig, width, height);
         Flash.Follow(engine.Haptics as IHapticPulseSource);
         Flash.Draw(width, height);
         Flash.Advance(deltaTime);
+        EndViewport(windowWidth, windowHeight);
     }
 
     public void Dispose()
     {
+        _font.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
+    }
+
+    private static void BeginViewport(PortraitViewport vp, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+
+        // OpenGL counts the viewport from the bottom of the window.
+        Rlgl.Viewport(vp.X, windowHeight - vp.Y - vp.Height, vp.Width, vp.Height);
+        Ortho2D(vp.Width, vp.Height);
+    }
+
+    private static void EndViewport(int windowWidth, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        Ortho2D(windowWidth, windowHeight);
+    }
+
+    private static void Ortho2D(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     private void DrawMeshes(Engine engine)
@@ -81,7 +133,17 @@ public sealed class SceneRenderer : IDisposable
         _renderers.Clear();
         _seeThrough.Clear();
         _shadows.Clear();
+        _animators.Clear();
         engine.FindAll(_renderers);
+        engine.FindAll(_animators);
+        for (int i = _animators.Count - 1; i >= 0; i--)
+        {
+            if (!_animators[i].IsActiveAndEnabled)
+            {
+                _animators.RemoveAt(i);
+            }
+        }
+
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
@@ -90,10 +152,22 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            var t = r.Transform;
+            var scale = t.LossyScale;
+            if (scale.X == 0f || scale.Y == 0f || scale.Z == 0f)
+            {
+                continue;
+            }
+
+            if (!_view.Sees(t.Position, 0.5f * scale.Length() * 1.3f))
+            {
+                continue;
+            }
+
             // SharedMaterial, not Material: asking for Material would give the renderer its own copy.
             if (r.SharedMaterial.Color.A < 0.999f)
             {
-                _seeThrough.Add(new SeeThrough(r, _rig.Depth(r.Transform.Position)));
+                _seeThrough.Add(new SeeThrough(r, _rig.Depth(t.Position)));
                 continue;
             }
 
@@ -104,7 +178,9 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
+        // The shadow disc and thin see-through shells are seen from either side.
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         _shadows.Draw();
 
         // Far to near, so nearer glass blends over what lies behind it.
@@ -114,22 +190,72 @@ public sealed class SceneRenderer : IDisposable
             DrawOne(_seeThrough[i].Renderer);
         }
 
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
     private void DrawOne(MeshRenderer r)
     {
         var t = r.Transform;
-        var scale = t.LossyScale;
-        if (scale.X == 0f || scale.Y == 0f || scale.Z == 0f)
+        var scale = BlendShapes.Bulge(r, t.LossyScale);
+        var world = Mirror.EngineMatrix(t.Position, t.Rotation, scale);
+        var motion = MotionOf(r.SceneObject);
+        if (motion is { } m)
         {
-            return;
+            world *= m;
         }
 
         var material = r.SharedMaterial;
+
+        // A mirrored object (an odd number of negative scales) turns its faces inside out.
+        bool inverted = scale.X * scale.Y * scale.Z < 0f;
+        if (inverted)
+        {
+            Rlgl.SetCullFace(0);
+        }
+
         // Raylib's multiply applies its left matrix first: the shape's base, then the object's pose.
-        var pose = Mirror.Pose(t.Position, t.Rotation, scale);
-        _shader.Draw(_meshes.Get(r.Shape), Raymath.MatrixMultiply(_meshes.Base(r.Shape), pose), material, material.Color);
+        _shader.Draw(_meshes.Get(r.Shape), Raymath.MatrixMultiply(_meshes.Base(r.Shape), Mirror.World(world)), material, material.Color);
+        LastDrawCount++;
+        if (inverted)
+        {
+            Rlgl.SetCullFace(1);
+        }
+
+        LastDrawCount += _decor.Consider(r, world);
+    }
+
+    // The motion of the nearest animated ancestor, carried to world space: undo its pose, move, redo.
+    private Matrix4x4? MotionOf(SceneObject obj)
+    {
+        if (_animators.Count == 0)
+        {
+            return null;
+        }
+
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            for (int i = 0; i < _animators.Count; i++)
+            {
+                var a = _animators[i];
+                if (a.SceneObject != o)
+                {
+                    continue;
+                }
+
+                var local = HandMotion.Of(a);
+                if (local.IsIdentity)
+                {
+                    return null;
+                }
+
+                var at = a.Transform;
+                var pose = Mirror.EngineMatrix(at.Position, at.Rotation, Vector3.One);
+                return Matrix4x4.Invert(pose, out var undo) ? undo * local * pose : null;
+            }
+        }
+
+        return null;
     }
 
     private readonly record struct SeeThrough(MeshRenderer Renderer, float Depth);

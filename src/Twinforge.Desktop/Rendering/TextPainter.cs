@@ -7,28 +7,21 @@ using RlColor = Raylib_cs.Color;
 namespace Twinforge.Desktop.Rendering;
 
 /// <summary>
-/// Draws label text with Raylib's built-in font: line by line for alignment, with a soft drop
-/// shadow so light text stays readable over a bright sky. Text is encoded into one reused buffer,
-/// so drawing allocates nothing.
+/// Draws label text line by line for alignment. With the system font the outline comes from its
+/// distance atlas and one dark offset copy adds the shadow; with the built-in font a few offset
+/// dark copies make both. Text is encoded into one reused buffer, so drawing allocates nothing.
 /// </summary>
-internal sealed unsafe class TextPainter
+internal sealed unsafe class TextPainter(TextFont font)
 {
     public const float LineGap = 0.15f;
 
-    private static readonly Vector2[] Outline =
-    [
-        new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f), new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f), new(0f, 2f), new(1f, 2f),
-    ];
+    // The built-in font's outline: four diagonal copies and one below, enough to read over a bright sky.
+    private static readonly Vector2[] PixelOutline = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f), new(0f, 2f)];
 
-    private readonly Font _font;
+    private readonly Font _font = font.Font;
+    private readonly bool _sdf = font.IsSdf;
     private byte[] _utf8 = new byte[256];
     private readonly List<int> _lineStarts = [];
-
-    public TextPainter()
-    {
-        _font = Raylib.GetFontDefault();
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Point);
-    }
 
     public float BaseSize => _font.BaseSize;
 
@@ -74,7 +67,7 @@ internal sealed unsafe class TextPainter
     {
         var total = Measure(size);
         float y = box.Y + ((box.Height - total.Y) / 2f);
-        float shadowOffset = MathF.Max(1f, size * 0.05f);
+        float offset = MathF.Max(1f, size * 0.05f);
         var shadow = new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
         fixed (byte* bytes = _utf8)
         {
@@ -82,12 +75,16 @@ internal sealed unsafe class TextPainter
             {
                 var line = (sbyte*)(bytes + _lineStarts[i]);
                 float x = TextFit.AlignedX(align, box.X, box.Width, LineWidth(i, size));
-                if (shadow.A > 0)
+                if (_sdf && shadow.A > 0)
                 {
-                    // A thin dark outline all round, heavier below, as game titles are drawn.
-                    for (int k = 0; k < Outline.Length; k++)
+                    // One dark copy below and to the right: with the glyphs' own outline it reads as a title's heavy edge.
+                    Raylib.DrawTextEx(_font, line, new Vector2(x + (offset * 0.6f), y + (offset * 1.2f)), size, 0f, shadow);
+                }
+                else if (shadow.A > 0)
+                {
+                    for (int k = 0; k < PixelOutline.Length; k++)
                     {
-                        var o = Outline[k] * shadowOffset;
+                        var o = PixelOutline[k] * offset;
                         Raylib.DrawTextEx(_font, line, new Vector2(x + o.X, y + o.Y), size, Spacing(size), shadow);
                     }
                 }
@@ -106,6 +103,6 @@ internal sealed unsafe class TextPainter
         }
     }
 
-    // Raylib spaces its default font by one base pixel per glyph.
-    private float Spacing(float size) => size / _font.BaseSize;
+    // Raylib spaces its built-in font by one base pixel per glyph; a real font carries its own advances.
+    private float Spacing(float size) => _sdf ? 0f : size / _font.BaseSize;
 }

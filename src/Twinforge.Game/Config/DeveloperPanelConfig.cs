@@ -11,7 +11,8 @@ public sealed class DeveloperPanelConfig
         {
             if (c is not ('L' or 'R'))
             {
-                throw new SceneConfigException($"{file}: developerPanel.panelCode must be made of the letters L and R, got \"{PanelCode}\".");
+                // The code is the panel's secret, so the message never repeats it.
+                throw new SceneConfigException($"{file}: developerPanel.panelCode must be made of the letters L and R only.");
             }
         }
     }

@@ -209,56 +209,41 @@ public sealed class LevelElementReader
         };
     }
 
-    /// <summary>An optional number that must lie in [min, max].</summary>
-    public float FloatIn(string field, float min, float max, float defaultValue)
-    {
-        float v = Float(field, defaultValue);
-        return v >= min && v <= max ? v : throw Error(field, $"must be from {min} to {max}, got {v}");
-    }
-
-    /// <summary>An optional whole number that must lie in [min, max].</summary>
-    public int IntIn(string field, int min, int max, int defaultValue)
-    {
-        int v = Int(field, defaultValue);
-        return v >= min && v <= max ? v : throw Error(field, $"must be from {min} to {max}, got {v}");
-    }
-
     /// <summary>A whole number that must be given and lie in [min, max].</summary>
-    public int IntIn(string field, int min, int max)
-    {
-        if (!TryGet(field, out _))
-        {
-            throw Error(field, "is missing");
-        }
-
-        return IntIn(field, min, max, min);
-    }
+    public int Int(string field, int min, int max) =>
+        TryGet(field, out _) ? Int(field, min, min, max) : Report(field, "is missing", min);
 
     /// <summary>A list of 1 to maxCount texts.</summary>
-    public List<string> Strings(string field, int maxCount)
+    public List<string> Texts(string field, int maxCount)
     {
+        var list = new List<string>();
         if (!TryGet(field, out var value))
         {
-            throw Error(field, "is missing");
+            return Report(field, "is missing", list);
         }
 
         if (value.ValueKind != JsonValueKind.Array)
         {
-            throw Error(field, $"expected a list of texts, got {Describe(value)}");
+            return Report(field, $"expected a list of texts, got {Describe(value)}", list);
         }
 
         int count = value.GetArrayLength();
         if (count < 1 || count > maxCount)
         {
-            throw Error(field, $"must list 1 to {maxCount} entries, got {count}");
+            return Report(field, $"must list 1 to {maxCount} entries, got {count}", list);
         }
 
-        var list = new List<string>(count);
         foreach (var item in value.EnumerateArray())
         {
-            list.Add(item.ValueKind == JsonValueKind.String
-                ? item.GetString()!
-                : throw Error(field, $"entry {list.Count} expected a text, got {Describe(item)}"));
+            if (item.ValueKind == JsonValueKind.String)
+            {
+                list.Add(item.GetString()!);
+            }
+            else
+            {
+                Report(field, $"entry {list.Count} expected a text, got {Describe(item)}", 0);
+                list.Add(string.Empty);
+            }
         }
 
         return list;

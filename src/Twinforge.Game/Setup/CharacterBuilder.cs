@@ -19,11 +19,11 @@ public static class CharacterBuilder
     public const string HammerHitTemplateName = "HammerHit";
     public const string StatCanvasTextTemplateName = "StatCanvasText";
 
-    private const float CanvasUnitsPerReference = 0.0032f;
+    private const float CanvasUnitsPerReference = 0.0042f;
     private static readonly Vector2 s_canvasSize = new(460f, 300f);
-    private static readonly Vector3 s_gunCanvasPose = new(-1.15f, 2.9f, 0.35f);
-    private static readonly Vector3 s_hammerCanvasPose = new(-1.15f, 3.2f, 0.35f);
-    private static readonly Vector3 s_startCanvasPose = new(1.25f, 3.3f, 0.35f);
+    private static readonly Vector3 s_gunCanvasPose = new(-1.35f, 2.9f, 0.35f);
+    private static readonly Vector3 s_hammerCanvasPose = new(-1.35f, 3.2f, 0.35f);
+    private static readonly Vector3 s_startCanvasPose = new(1.45f, 3.3f, 0.35f);
     private static readonly Vector3 s_handR = new(0.6f, 1.15f, 0.35f);
     private static readonly Vector3 s_handL = new(-0.6f, 1.15f, 0.35f);
 

@@ -24,6 +24,10 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
     public const string ReviveText = "REVIVE";
     public const string SkipText = "SKIP";
 
+    /// <summary>The start control spans the screen from its bottom edge up to below the top bar and developer corners.</summary>
+    public const float StartControlWidth = 1080f;
+    public const float StartControlHeight = 1400f;
+
     public void Build(Engine engine)
     {
         // Groups are built hidden and shown in their turn: showing an object runs its components'
@@ -34,6 +38,13 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var ui = BuildScreens(engine, canvas);
         var money = BuildMoney(engine, canvas);
         var shop = BuildShop(engine, canvas, out var startButton);
+
+        // The end panels cover the shop: a revive offer may open before the run has put it away.
+        foreach (var endPanel in (SceneObject?[])[ui.levelCompletePanel, ui.gameOverPanel, ui.revivePanel])
+        {
+            endPanel?.Transform.SetAsLastSibling();
+        }
+
         var cheat = BuildDeveloperPanel(engine, canvas);
 
         // The character and its camera rig, with the upgrade entries its statistics read.
@@ -101,10 +112,12 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         progress.AddComponent<RunProgressBar>();
 
         var complete = Panel(engine, "LevelCompletePanel", canvas, new Color(0.1f, 0.35f, 0.15f, 0.85f));
-        var collected = Widget(engine, "LevelCollectedMoneyText", complete, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(800f, 140f));
-        var collectedLabel = collected.AddComponent(new Label { FontSize = 96f, FontSizeMax = 110f });
         var reward = Widget(engine, "Reward", complete, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 120f));
         reward.AddComponent(new Image { Color = new Color(1f, 0.85f, 0.2f), Rounded = true });
+
+        // The money won is the reward, so it is written on the reward bar.
+        var collected = Widget(engine, "LevelCollectedMoneyText", reward, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 110f));
+        var collectedLabel = collected.AddComponent(new Label { FontSize = 96f, FontSizeMax = 100f, Color = new Color(0.3f, 0.18f, 0.05f) });
         reward.SetActive(false);
         var next = Widget(engine, "NextLevelButton", complete, new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(520f, 160f));
         next.AddComponent(new Image { Color = new Color(0.2f, 0.7f, 0.3f), Rounded = true });
@@ -131,6 +144,10 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
 
         var haptic = Toggle(engine, "HapticButton", canvas, new Vector2(-90f, -110f), out var hapticOff, out var hapticOn);
         var sound = Toggle(engine, "SoundButton", canvas, new Vector2(-220f, -110f), out var soundOff, out var soundOn);
+        Picture(hapticOff, "HapticOff");
+        Picture(hapticOn, "HapticOn");
+        Picture(soundOff, "SoundOff");
+        Picture(soundOn, "SoundOn");
 
         var confetti = engine.CreateObject("Confetti");
         confetti.Transform.Position = new Vector3(0f, 4f, 8f);
@@ -169,7 +186,10 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var panel = Widget(engine, "MoneyPanel", canvas, new Vector2(0f, 1f), new Vector2(-150f, -110f), new Vector2(150f, 100f));
         panel.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
         panel.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.35f), Rounded = true });
-        var text = Widget(engine, "MoneyText", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(136f, 84f));
+        // The coin on the left, the balance beside it, both inside the panel's slide width.
+        var coin = Widget(engine, "MoneyIcon", panel, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(52f, 52f));
+        coin.AddComponent(new Image { Color = Color.White, Picture = "Money" });
+        var text = Widget(engine, "MoneyText", panel, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(92f, 80f));
         var label = text.AddComponent(new Label { FontSize = 56f, Color = new Color(1f, 0.9f, 0.3f) });
         return new EX_CurrencyManager { MoneyText = label };
     }
@@ -179,10 +199,12 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var panel = Stretched(engine, "Incrementals", canvas);
 
         // The start control sits in the shop's panel, so it goes away with the shop when the run starts.
-        var start = Widget(engine, "StartButton", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(1080f, 1300f));
+        // It reaches the bottom edge, thumb zone included; the shop's cards, made later, take the clicks that land on them.
+        var start = Widget(engine, "StartButton", panel, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(StartControlWidth, StartControlHeight));
+        start.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         start.AddComponent(new Image { Color = Color.Clear });
         startButton = start.AddComponent<Button>();
-        var hint = Widget(engine, "StartHint", start, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(820f, 130f));
+        var hint = Widget(engine, "StartHint", start, new Vector2(0.5f, 0f), new Vector2(0f, 500f), new Vector2(820f, 130f));
         hint.AddComponent(new Label { Text = StartHintText, FontSizeMax = 96f, Color = Color.White });
         return new EX_IncrementalManager { IncrementalButtons = panel.Transform };
     }
@@ -301,6 +323,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         Caption(engine, obj, text, 80f);
         return obj.AddComponent<Button>();
     }
+
+    // The toggles' looks are pictures the renderer draws.
+    private static void Picture(SceneObject look, string picture) => look.GetComponent<Image>()!.Picture = picture;
 
     private static Button Toggle(Engine engine, string name, SceneObject canvas, Vector2 position, out SceneObject off, out SceneObject on)
     {

@@ -5,7 +5,7 @@ using Twinforge.Platform.Ui;
 namespace Twinforge.Game;
 
 /// <summary>
-/// Builds one card per upgrade along the bottom of the shop's panel, named after the upgrade's
+/// Builds one card per upgrade in a row under the top bar of the shop's panel, named after the upgrade's
 /// ID: title, level, a buy button with the price, the cover shown while the upgrade is
 /// unaffordable and the reward button above it. Children made later take the click, so the cover
 /// takes it from the buy button and the reward button from the cover.
@@ -22,7 +22,8 @@ public static class ShopBuilder
 
     private static readonly Vector2 s_cardSize = new(250f, 340f);
     private const float CardSpacing = 262f;
-    private const float CardY = 215f;
+    // Under the top bar and the developer corners, so the screen below, thumb zone included, is free for the start tap.
+    private const float CardY = -650f;
 
     /// <param name="titles">The card titles in catalogue order; a missing one shows the ID.</param>
     public static void AddRows(Engine engine, EX_IncrementalManager shop, IReadOnlyList<string> titles)
@@ -39,7 +40,7 @@ public static class ShopBuilder
             var inc = shop.IncrementalList[i];
             string id = inc.ID;
             float x = (i - ((n - 1) / 2f)) * CardSpacing;
-            var card = GameScene.Widget(engine, id, panel, new Vector2(0.5f, 0f), new Vector2(x, CardY), s_cardSize);
+            var card = GameScene.Widget(engine, id, panel, new Vector2(0.5f, 1f), new Vector2(x, CardY), s_cardSize);
             card.AddComponent(new Image { Color = new Color(0.09f, 0.11f, 0.2f, 0.85f), Rounded = true });
 
             var title = GameScene.Widget(engine, TitleName, card, new Vector2(0.5f, 1f), new Vector2(0f, -42f), new Vector2(230f, 64f));

@@ -47,6 +47,12 @@ public sealed class ShotCommandTests : IDisposable
     [InlineData(new[] { "shot", "--out", "x.png", "--frames", "0" }, "--frames must be at least 1")]
     [InlineData(new[] { "shot", "--out", "x.png", "--frames", "many" }, "many")]
     [InlineData(new[] { "play", "--seed", "abc" }, "abc")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--msaa", "2" }, "--msaa must be 0 or 4")]
+    [InlineData(new[] { "play", "--msaa", "8" }, "--msaa must be 0 or 4")]
+    [InlineData(new[] { "--msaa", "-1" }, "--msaa must be 0 or 4")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--at", "lunch" }, "lunch")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--level", "0" }, "--level must be at least 1")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--level", "2", "--data-dir", "saves" }, "cannot be combined with --data-dir")]
     [InlineData(new[] { "fly" }, "fly")]
     public void Malformed_command_line_is_refused(string[] args, string expected)
     {

@@ -11,7 +11,7 @@ public sealed class HeadlessRunTests
     // The start control covers the middle of the screen.
     private static TestGame Running()
     {
-        var t = TestGame.Boot().Started();
+        var t = TestGame.Boot(contentRoot: PlainContent.Root).Started();
         t.Input.Click(new Vector2(540f, 960f));
         t.Engine.RunFrames(1);
         return t;
@@ -135,17 +135,12 @@ public sealed class HeadlessRunTests
     [Fact]
     public void Once_the_pooled_copies_have_each_been_out_once_a_frame_of_the_run_allocates_nothing()
     {
-        // Fast weapons cycle every pooled bullet and impact within a few seconds of a plain road,
-        // so only the weapons are measured, not what the track's elements do when they are hit.
-        using var content = TempContent.CopyOfShipped();
-        content.Write("Levels/Level_1.json", """{ "elements": [ { "kind": "road", "from": -10, "length": 130 }, { "kind": "levelEnd", "z": 120 } ] }""");
-        var t = TestGame.Boot(
-            saved: s =>
-            {
-                s.SetFloat("BaseRate", 10f);
-                s.SetFloat("BaseHammerRate", 5f);
-            },
-            contentRoot: content.Root).Started();
+        // Fast weapons cycle every pooled bullet and impact within a few seconds of a short level.
+        var t = TestGame.Boot(saved: s =>
+        {
+            s.SetFloat("BaseRate", 10f);
+            s.SetFloat("BaseHammerRate", 5f);
+        }, contentRoot: PlainContent.Root).Started();
         t.Input.Click(new Vector2(540f, 960f));
         t.Engine.RunSeconds(3f);
         long hammer = Allocated(t, 60);

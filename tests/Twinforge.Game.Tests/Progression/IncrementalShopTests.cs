@@ -7,7 +7,7 @@ namespace Twinforge.Game.Tests.Progression;
 public sealed class IncrementalShopTests
 {
     // The first card's buy button on a 1080 × 1920 screen.
-    private static readonly Vector2 s_firstBuyButton = new(540f - (1.5f * 262f), 45f + 90f);
+    private static readonly Vector2 s_firstBuyButton = new(540f - (1.5f * 262f), 1920f - 650f - 170f + 90f);
 
     private static bool HasWarning(MemoryLogSink log, string part) =>
         log.Entries.Exists(e => e.Level == LogLevel.Warning && e.Message.Contains(part, StringComparison.Ordinal));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Services;
@@ -103,6 +104,34 @@ public class GameSceneTests
         Assert.Equal(GameManager.STATE.Hammer, t.Game.state);
         Assert.False(start.ActiveInHierarchy);
         Assert.False(t.Find("Incrementals")?.ActiveInHierarchy ?? false);
+    }
+
+    // The thumb zone at the bottom and the open middle start the run, at the reference size and at half of it.
+    [Theory]
+    [InlineData(540f, 60f, 1080, 1920)]
+    [InlineData(60f, 300f, 1080, 1920)]
+    [InlineData(540f, 1000f, 1080, 1920)]
+    [InlineData(270f, 30f, 540, 960)]
+    public void A_tap_in_the_free_screen_below_the_top_bar_starts_the_run(float x, float y, int width, int height)
+    {
+        var t = TestGame.Boot().Started();
+        t.Input.ScreenWidth = width;
+        t.Input.ScreenHeight = height;
+
+        t.Input.Click(new Vector2(x, y));
+        t.Engine.RunFrames(1);
+
+        Assert.Equal(GameManager.STATE.Hammer, t.Game.state);
+        Assert.False(t.Find("StartHint")?.ActiveInHierarchy ?? false);
+    }
+
+    [Fact]
+    public void A_tap_on_a_toggle_reaches_the_toggle_and_not_the_start_control()
+    {
+        var t = TestGame.Boot().Started();
+        var toggle = t.Engine.Ui.HitTest(new Vector2(1080f - 90f, 1920f - 110f), 1080, 1920);
+
+        Assert.Equal("HapticButton", toggle?.SceneObject.Name);
     }
 
     [Fact]

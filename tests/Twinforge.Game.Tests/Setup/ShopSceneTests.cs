@@ -34,8 +34,8 @@ public sealed class ShopSceneTests
         var t = TestGame.Boot(s => s.SetFloat("Currency", 100f)).Started();
         var panel = t.Find("MoneyPanel")!.GetComponent<UiRect>()!;
 
-        // The gun card's buy button is the first of four along the bottom.
-        t.Input.Click(new Vector2(540f - (1.5f * 262f), 135f));
+        // The gun card's buy button is the first of four in the row under the top bar.
+        t.Input.Click(new Vector2(540f - (1.5f * 262f), 1190f));
         t.Engine.RunFrames(2);
         Assert.Equal(1, t.Store.GetInt("IncGunDamageLevel"));
         // The gun's first level costs 40.

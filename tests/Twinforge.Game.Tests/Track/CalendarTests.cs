@@ -82,4 +82,17 @@ public sealed class CalendarTests
         scene.Engine.RunSeconds(0.3f);
         Assert.Equal(0, scene.Stats.CollectedHammerYear);
     }
+
+    [Fact]
+    public void The_character_running_into_a_calendar_sinks_it_and_earns_nothing()
+    {
+        var scene = PlayerScene.Started(GameManager.STATE.Hammer);
+        var calendar = CalendarTemplate.Build(scene.Engine.CreateObject("Level"), new Vector3(0f, 0f, 4f)).GetComponent<CalenderBehaviour>()!;
+
+        scene.Engine.RunSeconds(1.5f);
+
+        Assert.False(calendar.GetComponent<Collider>()!.Enabled);
+        Assert.Equal(0, scene.Stats.CollectedHammerYear);
+        Assert.True(calendar.Transform.Position.Y < -4f);
+    }
 }

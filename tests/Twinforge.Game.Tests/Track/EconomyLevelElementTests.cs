@@ -24,19 +24,20 @@ public sealed class EconomyLevelElementTests
     {
         { """{ "kind": "statKey", "z": 5, "type": "speed" }""", "element 1 (kind \"statKey\"): field \"type\" must be \"year\", \"damage\", \"rate\" or \"range\", got \"speed\"" },
         { """{ "kind": "statKey", "z": 5, "type": 2 }""", "element 1 (kind \"statKey\"): field \"type\" expected a text, got 2" },
-        { """{ "kind": "statKey", "z": 5, "type": "year", "x": 1e9 }""", "field \"x\" must be from -10 to 10" },
+        { """{ "kind": "statKey", "z": 5, "type": "year", "x": 1e9 }""", "field \"x\" must be between -10 and 10" },
         { """{ "kind": "statKey", "z": 5, "type": "year", "triple": "yes" }""", "field \"triple\" expected true or false" },
         { """{ "kind": "keyArea", "z": 5, "keys": ["year"] }""", "element 1 (kind \"keyArea\"): field \"length\" is missing" },
-        { """{ "kind": "keyArea", "z": 5, "length": 2147483647, "keys": ["year"] }""", "field \"length\" must be from 0 to 21, got 2147483647" },
-        { """{ "kind": "keyArea", "z": 5, "length": -1, "keys": ["year"] }""", "field \"length\" must be from 0 to 21, got -1" },
+        { """{ "kind": "keyArea", "z": 5, "length": 2147483647, "keys": ["year"] }""", "field \"length\" must be between 0 and 21, got 2147483647" },
+        { """{ "kind": "keyArea", "z": 5, "length": -1, "keys": ["year"] }""", "field \"length\" must be between 0 and 21, got -1" },
         { """{ "kind": "keyArea", "z": 5, "length": 2.5, "keys": ["year"] }""", "field \"length\" expected a whole number" },
         { """{ "kind": "keyArea", "z": 5, "length": 3, "keys": [] }""", "field \"keys\" must list 1 to 6 entries, got 0" },
         { """{ "kind": "keyArea", "z": 5, "length": 3, "keys": ["year","year","year","year","year","year","year"] }""", "field \"keys\" must list 1 to 6 entries, got 7" },
         { """{ "kind": "keyArea", "z": 5, "length": 3, "keys": "year" }""", "field \"keys\" expected a list of texts" },
         { """{ "kind": "keyArea", "z": 5, "length": 3, "keys": ["year", 4] }""", "field \"keys\" entry 1 expected a text, got 4" },
-        { """{ "kind": "keyArea", "z": 5, "length": 3, "keys": ["rate x4"] }""", "field \"keys\" entry 0 must be" },
+        { """{ "kind": "keyArea", "z": 5, "length": 3, "keys": ["rate x4"] }""", "field \"keys[0]\" must be \"year\", \"damage\", \"rate\" or \"range\", got \"rate x4\"" },
         { """{ "kind": "calendar", "z": -1 }""", "element 1 (kind \"calendar\"): field \"z\" must be 0 or more, got -1" },
         { """{ "kind": "calendar", "z": 3, "pages": 7 }""", "field \"pages\" is not a field of kind \"calendar\"" },
+        { """{ "kind": "calendar", "z": 1e7 }""", "field \"z\" must be at most 100000" },
     };
 
     [Theory]

@@ -39,6 +39,7 @@ public sealed class FinWallTests
         }
 
         Assert.Equal([7f, 4f, 1f, 0f], healths);
+        Assert.Equal("0", wall.WallHealthText!.Text);
         Assert.Equal([1.05f, 1.35f, 1.65f], heights.Select(h => MathF.Round(h, 4)));
         Assert.Equal(1.75f, FinWall.MoneyHeight(0f, 10f));
         Assert.False(wall.GetComponent<Collider>()!.Enabled);
@@ -58,7 +59,7 @@ public sealed class FinWallTests
         wall.Hit();
 
         Assert.Equal(1.5f, wall.WallHealth);
-        Assert.Equal(scene.Currency.MoneyToText(2f), wall.WallHealthText!.Text);
+        Assert.Equal("2", wall.WallHealthText!.Text);
     }
 
     [Fact]

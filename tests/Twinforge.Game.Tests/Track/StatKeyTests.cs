@@ -131,6 +131,7 @@ public sealed class StatKeyTests
 
         Assert.Equal(1f, cap.Transform.LocalPosition.Y, 3);
         Assert.Equal(Config().PressedColorValues[2], renderer.Material.Color);
+        Assert.Equal(Config().CapMaterials[2].Color, key.ButtonMaterials[2].Color);
         Assert.Same(key.SceneObject, cap.Parent);
 
         scene.Engine.RunSeconds(1f);

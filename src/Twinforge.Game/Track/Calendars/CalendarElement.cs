@@ -15,7 +15,7 @@ public sealed class CalendarElement(float x, float z) : LevelElement
     public float Z { get; } = z;
 
     public static CalendarElement Read(LevelElementReader reader) =>
-        new(reader.FloatIn("x", -TrackBounds.MaxSide, TrackBounds.MaxSide, 0f), reader.NonNegativeFloat("z"));
+        new(reader.Float("x", 0f, -TrackBounds.MaxSide, TrackBounds.MaxSide), reader.NonNegativeFloat("z", LevelElementReader.PositionLimit));
 
     public override void Build(SceneObject levelRoot, SceneConfig config) =>
         CalendarTemplate.Build(levelRoot, new Vector3(X, 0f, Z));

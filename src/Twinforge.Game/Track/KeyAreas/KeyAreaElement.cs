@@ -26,19 +26,15 @@ public sealed class KeyAreaElement(float z, int length, List<(ButtonBehaviour.Bu
 
     public static KeyAreaElement Read(LevelElementReader reader)
     {
-        float z = reader.NonNegativeFloat("z");
-        int length = reader.IntIn("length", 0, MaxLength);
-        var names = reader.Strings("keys", MaxColumns);
+        float z = reader.NonNegativeFloat("z", LevelElementReader.PositionLimit);
+        int length = reader.Int("length", 0, MaxLength);
+        var names = reader.Texts("keys", MaxColumns);
         var keys = new List<(ButtonBehaviour.ButtonTypes, bool)>(names.Count);
         for (int i = 0; i < names.Count; i++)
         {
             string name = names[i];
             bool triple = name.EndsWith(TripleMark, StringComparison.Ordinal);
-            if (!StatKeyTemplate.TryParseType(triple ? name[..^TripleMark.Length] : name, out var type))
-            {
-                throw reader.Error("keys", $"entry {i} must be {StatKeyElement.Types}, optionally followed by \"{TripleMark}\", got \"{name}\"");
-            }
-
+            var type = StatKeyElement.ReadType(reader, $"keys[{i}]", triple ? name[..^TripleMark.Length] : name);
             keys.Add((type, triple));
         }
 

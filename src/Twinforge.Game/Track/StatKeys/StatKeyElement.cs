@@ -21,15 +21,18 @@ public sealed class StatKeyElement(float x, float z, ButtonBehaviour.ButtonTypes
 
     public static StatKeyElement Read(LevelElementReader reader)
     {
-        float x = reader.FloatIn("x", -TrackBounds.MaxSide, TrackBounds.MaxSide, 0f);
-        float z = reader.NonNegativeFloat("z");
-        string name = reader.String("type");
-        if (!StatKeyTemplate.TryParseType(name, out var type))
-        {
-            throw reader.Error("type", $"must be {Types}, got \"{name}\"");
-        }
-
+        float x = reader.Float("x", 0f, -TrackBounds.MaxSide, TrackBounds.MaxSide);
+        float z = reader.NonNegativeFloat("z", LevelElementReader.PositionLimit);
+        var type = ReadType(reader, "type", reader.String("type"));
         return new StatKeyElement(x, z, type, reader.Bool("triple", false));
+    }
+
+    /// <summary>A key type by name; a bad name is noted and read as a damage key.</summary>
+    public static ButtonBehaviour.ButtonTypes ReadType(LevelElementReader reader, string field, string name)
+    {
+        return StatKeyTemplate.TryParseType(name, out var type)
+            ? type
+            : reader.Report(field, $"must be {Types}, got \"{name}\"", ButtonBehaviour.ButtonTypes.damage);
     }
 
     public override void Build(SceneObject levelRoot, SceneConfig config) =>

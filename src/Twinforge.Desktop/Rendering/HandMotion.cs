@@ -1,0 +1,89 @@
+using System.Numerics;
+using Twinforge.Platform.Looks;
+
+namespace Twinforge.Desktop.Rendering;
+
+/// <summary>
+/// The motion an animation controller's state stands for, as an extra local pose of the object
+/// that carries the controller: "Hit" winds up and slams the hammer down, "Shoot" kicks back,
+/// "Change" dips and twirls, "Idle" sways. Drawing only: the scene's transforms stay as they are.
+/// </summary>
+public static class HandMotion
+{
+    public const float HitLength = 0.6f;
+    public const float ShootLength = 0.16f;
+    public const float ChangeLength = 0.45f;
+
+    /// <summary>The local pose (row vectors, about the object's own origin) for a state played for a time.</summary>
+    public static Matrix4x4 Local(string state, float time, float hitSpeed)
+    {
+        if (!float.IsFinite(time) || time < 0f)
+        {
+            return Matrix4x4.Identity;
+        }
+
+        switch (state)
+        {
+            case "Hit":
+                return Hit(time * (float.IsFinite(hitSpeed) && hitSpeed > 0.05f ? hitSpeed : 1f));
+            case "Shoot":
+                if (time >= ShootLength)
+                {
+                    return Matrix4x4.Identity;
+                }
+
+                float kick = 1f - (time / ShootLength);
+                kick *= kick;
+                return Matrix4x4.CreateRotationX(-0.35f * kick) * Matrix4x4.CreateTranslation(0f, 0.04f * kick, -0.18f * kick);
+            case "Change":
+                if (time >= ChangeLength)
+                {
+                    return Matrix4x4.Identity;
+                }
+
+                float u = time / ChangeLength;
+                float dip = MathF.Sin(u * MathF.PI);
+                return Matrix4x4.CreateRotationX(MathF.Tau * Smooth(u)) * Matrix4x4.CreateTranslation(0f, -0.35f * dip, 0.1f * dip);
+            case "Idle":
+                return Matrix4x4.CreateTranslation(0f, 0.04f * MathF.Sin(time * 7f), 0f);
+            default:
+                return Matrix4x4.Identity;
+        }
+    }
+
+    /// <summary>The pose for an animator as it stands now.</summary>
+    public static Matrix4x4 Of(Animator animator) => Local(animator.State, animator.StateTime, animator.GetFloat("HitSpeed"));
+
+    // Wind up (tilt back), slam forward to land at a quarter of the cycle, then come back.
+    private static Matrix4x4 Hit(float t)
+    {
+        float angle, reach;
+        if (t < 0.1f)
+        {
+            float u = Smooth(t / 0.1f);
+            angle = -0.7f * u;
+            reach = 0f;
+        }
+        else if (t < 0.25f)
+        {
+            float u = (t - 0.1f) / 0.15f;
+            u *= u;
+            angle = -0.7f + (2.1f * u);
+            reach = 0.25f * u;
+        }
+        else if (t < HitLength)
+        {
+            float u = Smooth((t - 0.25f) / (HitLength - 0.25f));
+            angle = 1.4f * (1f - u);
+            reach = 0.25f * (1f - u);
+        }
+        else
+        {
+            return Matrix4x4.Identity;
+        }
+
+        return Matrix4x4.CreateRotationX(angle) * Matrix4x4.CreateTranslation(0f, 0f, reach);
+    }
+
+    private static float Smooth(float u) => u * u * (3f - (2f * u));
+}

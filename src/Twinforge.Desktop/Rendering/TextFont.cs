@@ -1,0 +1,171 @@
+using Raylib_cs;
+
+namespace Twinforge.Desktop.Rendering;
+
+/// <summary>
+/// The font labels are drawn with: a system font turned into a signed-distance atlas, so one
+/// atlas stays sharp at every size and the outline comes from the same single draw; or, when no
+/// font can be found or loaded, Raylib's built-in pixel font.
+/// </summary>
+internal sealed unsafe class TextFont : IDisposable
+{
+    /// <summary>Glyph height the distance atlas is made at.</summary>
+    public const int AtlasSize = 64;
+
+    // Outline and soft shadow from the distance: raylib stores 0.5 on the glyph's edge, falling
+    // by a quarter per atlas pixel outside it.
+    private const string SdfFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = texture(texture0, fragTexCoord).a;
+            float w = clamp(fwidth(d) * 0.7, 0.004, 0.25);
+            float fill = smoothstep(0.5 - w, 0.5 + w, d);
+            float outline = smoothstep(0.22 - w, 0.22 + w, d);
+            float shadow = smoothstep(0.0, 0.22, d) * 0.4;
+            vec4 ink = fragColor * colDiffuse;
+            vec3 rgb = ink.rgb * fill;
+            float alpha = max(fill, max(outline * 0.88, shadow));
+            finalColor = vec4(rgb, alpha * ink.a);
+        }
+        """;
+
+    private readonly bool _owned;
+
+    private TextFont(Font font, bool isSdf, Shader shader, string? path)
+    {
+        Font = font;
+        IsSdf = isSdf;
+        Shader = shader;
+        Path = path;
+        _owned = isSdf;
+    }
+
+    public Font Font { get; }
+
+    /// <summary>True for the system font's distance atlas, drawn with <see cref="Shader"/>.</summary>
+    public bool IsSdf { get; }
+
+    public Shader Shader { get; }
+
+    /// <summary>The font file in use; null for the built-in font.</summary>
+    public string? Path { get; }
+
+    /// <summary>The system font, or the built-in one with a warning on the error stream.</summary>
+    public static TextFont Load(TextWriter warnings)
+    {
+        string? path = FontLocator.Find();
+        if (path is null)
+        {
+            warnings.WriteLine("warning: no system font found (install fontconfig and a TrueType font such as DejaVu); texts use the built-in pixel font.");
+            return BuiltIn();
+        }
+
+        var font = LoadSdf(path);
+        if (font is null)
+        {
+            warnings.WriteLine($"warning: the font '{path}' could not be loaded; texts use the built-in pixel font.");
+            return BuiltIn();
+        }
+
+        byte[] source = System.Text.Encoding.UTF8.GetBytes(SdfFragment + "\0");
+        Shader shader;
+        fixed (byte* fs = source)
+        {
+            // No vertex stage of its own: Raylib's default one.
+            shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
+        }
+
+        return new TextFont(font.Value, isSdf: true, shader, path);
+    }
+
+    public void Dispose()
+    {
+        if (_owned)
+        {
+            Raylib.UnloadShader(Shader);
+            Raylib.UnloadFont(Font);
+        }
+    }
+
+    private static TextFont BuiltIn()
+    {
+        var font = Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
+        return new TextFont(font, isSdf: false, default, null);
+    }
+
+    private static Font? LoadSdf(string path)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        int[] codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, cps, codepoints.Length, FontType.Sdf);
+        }
+
+        if (glyphs is null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, 2, 1);
+        var font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = 0,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
+
+        // Mipmaps keep small texts from shimmering; the distance field survives the averaging well enough.
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(&texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        font.Texture = texture;
+        return font;
+    }
+
+    // Printable ASCII and Latin-1, and the few typographic marks game texts use.
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (int c = 0xA0; c <= 0xFF; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193]);
+        return [.. list];
+    }
+}

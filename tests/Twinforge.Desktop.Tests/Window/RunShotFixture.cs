@@ -1,0 +1,7 @@
+namespace Twinforge.Desktop.Tests.Window;
+
+/// <summary>A screenshot taken while running, after the scripted player's start tap.</summary>
+public sealed class RunShotFixture : ScreenshotFixture
+{
+    protected override string[] ExtraArguments => ["--at", "run"];
+}

@@ -1,0 +1,35 @@
+using Twinforge.Desktop.Tests.Support;
+
+namespace Twinforge.Desktop.Tests.Window;
+
+/// <summary>The run is reached by playing and drawn with the character where the camera follows it.</summary>
+public sealed class RunWindowSmokeTests(RunShotFixture shot) : IClassFixture<RunShotFixture>
+{
+    [Fact]
+    public void Run_shot_is_reached_by_playing_and_is_a_full_picture()
+    {
+        Assert.True(shot.Outcome.ExitCode == 0, shot.Outcome.ToString());
+        Assert.Contains(", run,", shot.Outcome.Output, StringComparison.Ordinal);
+        Assert.Equal((540, 960), (shot.Image.Width, shot.Image.Height));
+        Assert.True(shot.Image.DistinctColours() >= 50);
+    }
+
+    [Fact]
+    public void The_character_is_drawn_in_the_middle_of_the_lower_half()
+    {
+        int body = ShotRegions.Count(shot.Image, 0.3, 0.7, 0.4, 0.8, ShotRegions.IsCharacterOrange);
+        int elsewhere = ShotRegions.Count(shot.Image, 0.0, 1.0, 0.0, 0.25, ShotRegions.IsCharacterOrange);
+
+        Assert.True(body >= 300, $"only {body} pixels of the character's colour in its region");
+        Assert.True(elsewhere < body / 4, $"{elsewhere} character-coloured pixels in the sky");
+    }
+
+    [Fact]
+    public void The_start_hint_has_left_once_the_run_is_on()
+    {
+        // The hint is large white text across the lower middle; running, that band shows road and paint only.
+        int white = ShotRegions.Count(shot.Image, 0.2, 0.8, 0.7, 0.78, (r, g, b) => r > 235 && g > 235 && b > 235);
+
+        Assert.True(white < 900, $"{white} white pixels where the start hint stood");
+    }
+}
