@@ -29,8 +29,7 @@ internal static class ReplayCommand
         var printer = new ResultPrinter(result.InvocationConfiguration.Output, json);
         return CommandGuard.Run(error, () =>
         {
-            var replay = Load(path);
-            var run = ReplayRun.Create(replay, DesktopSession.ContentRoot, [new ConsoleLogSink(LogLevel.Warning)]);
+            var run = Load(path);
             boot(run.Engine);
             run.Begin();
             if (!inWindow)
@@ -56,11 +55,11 @@ internal static class ReplayCommand
         });
     }
 
-    private static Replay Load(string path)
+    private static ReplayRun Load(string path)
     {
         try
         {
-            return ReplayFile.Read(path);
+            return ReplayRun.Create(ReplayFile.Read(path), DesktopSession.ContentRoot, [new ConsoleLogSink(LogLevel.Warning)], path);
         }
         catch (ReplayFileException e)
         {

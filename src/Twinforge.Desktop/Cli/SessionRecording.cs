@@ -1,4 +1,5 @@
 using Twinforge.Desktop.Hosting;
+using Twinforge.Game;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Replays;
 using Twinforge.Platform.Settings;
@@ -50,7 +51,7 @@ internal sealed class SessionRecording
         var frames = _input?.Frames ?? [];
         try
         {
-            ReplayFile.Write(_path, new Replay(seed, _startingStore, frames));
+            ReplayFile.Write(_path, new Replay(seed, ContentFingerprint.Of(DesktopSession.ContentRoot), _startingStore, frames));
         }
         catch (ReplayFileException e)
         {

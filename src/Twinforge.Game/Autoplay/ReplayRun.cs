@@ -30,9 +30,15 @@ public sealed class ReplayRun
     /// <summary>The recorded length of the frame to run next.</summary>
     public float NextDelta => _frames[_next].DeltaTime;
 
-    /// <summary>The engine for the replay, not booted yet.</summary>
-    public static ReplayRun Create(Replay replay, string contentRoot, IReadOnlyList<ILogSink> logSinks)
+    /// <summary>The engine for the replay, not booted yet; refused when the content differs from the recording's.</summary>
+    public static ReplayRun Create(Replay replay, string contentRoot, IReadOnlyList<ILogSink> logSinks, string name = "the replay")
     {
+        string content = ContentFingerprint.Of(contentRoot);
+        if (!string.Equals(replay.Content, content, StringComparison.Ordinal))
+        {
+            throw new ReplayFileException($"'{name}' was recorded with other game content (fingerprint {replay.Content}, this game has {content}); it cannot be replayed exactly.");
+        }
+
         var store = new MemorySettingsStore();
         foreach (var entry in replay.StartingStore)
         {

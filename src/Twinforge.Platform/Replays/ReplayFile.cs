@@ -7,7 +7,7 @@ using Twinforge.Platform.Settings;
 namespace Twinforge.Platform.Replays;
 
 /// <summary>
-/// The replay file: "TFREPLAY", a format version, the seed, the starting store, the frames, and a
+/// The replay file: "TFREPLAY", a format version, the seed, the content fingerprint, the starting store, the frames, and a
 /// SHA-256 of everything before it. A file of another version, or one whose checksum or length
 /// does not add up, is refused with a message that says so.
 /// </summary>
@@ -103,6 +103,7 @@ public static class ReplayFile
             w.Write(s_magic);
             w.Write(Version);
             w.Write(replay.Seed);
+            w.Write(replay.Content);
             w.Write(replay.StartingStore.Count);
             foreach (var entry in replay.StartingStore)
             {
@@ -146,6 +147,7 @@ public static class ReplayFile
     private static Replay ReadBody(BinaryReader r)
     {
         int seed = r.ReadInt32();
+        string content = r.ReadString();
         int entries = Count(r, "store entries");
         var store = new List<SettingEntry>(Math.Min(entries, 4096));
         for (int i = 0; i < entries; i++)
@@ -175,7 +177,7 @@ public static class ReplayFile
             frames.Add(new InputRecord(dt, (flags & 1) != 0, (flags & 2) != 0, ReadVector(r), ReadVector(r), ReadVector(r), r.ReadInt32(), r.ReadInt32(), r.ReadUInt64(), r.ReadUInt64()));
         }
 
-        return new Replay(seed, store, frames);
+        return new Replay(seed, content, store, frames);
     }
 
     private static int Count(BinaryReader r, string what)

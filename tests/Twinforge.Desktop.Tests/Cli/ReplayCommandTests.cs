@@ -22,7 +22,7 @@ public sealed class ReplayCommandTests : IDisposable
         var recorder = new RecordingInput(sim.Bot, engine.Clock);
         engine.InputSource = recorder;
         string[] played = [sim.PlayLevel().JsonLine(), sim.PlayLevel().JsonLine()];
-        ReplayFile.Write(_file, new Replay(3, [], recorder.Frames));
+        ReplayFile.Write(_file, new Replay(3, ContentFingerprint.Of(Path.Combine(AppContext.BaseDirectory, "content")), [], recorder.Frames));
 
         var (code, output, _) = Run("replay", _file, "--json");
         var simmed = Run("sim", "--levels", "2", "--seed", "3", "--json").Output.TrimEnd('\n').Split('\n');
@@ -37,7 +37,7 @@ public sealed class ReplayCommandTests : IDisposable
     [Fact]
     public void A_damaged_replay_is_refused_with_one_clear_line()
     {
-        ReplayFile.Write(_file, new Replay(1, [], []));
+        ReplayFile.Write(_file, new Replay(1, "x", [], []));
         var bytes = File.ReadAllBytes(_file);
         bytes[^1] ^= 1;
         File.WriteAllBytes(_file, bytes);
@@ -47,6 +47,18 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal(1, code);
         Assert.Empty(output);
         Assert.Equal($"error: '{_file}' is damaged: its checksum does not match its contents.", error.TrimEnd('\n'));
+    }
+
+    [Fact]
+    public void A_replay_recorded_with_other_content_is_refused()
+    {
+        ReplayFile.Write(_file, new Replay(1, "0123456789abcdef", [], []));
+
+        var (code, output, error) = Run("replay", _file);
+
+        Assert.Equal(1, code);
+        Assert.Empty(output);
+        Assert.StartsWith($"error: '{_file}' was recorded with other game content (fingerprint 0123456789abcdef, this game has ", error, StringComparison.Ordinal);
     }
 
     private static (int Code, string Output, string Error) Run(params string[] args)

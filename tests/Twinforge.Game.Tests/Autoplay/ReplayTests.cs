@@ -57,7 +57,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Single(results);
         Assert.Equal(3, t.Store.GetInt(SaveKeys.Level));
 
-        ReplayFile.Write(_file, new Replay(9, startingStore, recorder.Frames));
+        ReplayFile.Write(_file, new Replay(9, ContentFingerprint.Of(TestGame.ContentRoot), startingStore, recorder.Frames));
         var run = ReplayRun.Create(ReplayFile.Read(_file), TestGame.ContentRoot, []);
         TwinforgeGame.Boot(run.Engine);
         run.Begin();

@@ -19,6 +19,7 @@ public sealed class ReplayFileTests : IDisposable
         frame.SetKey(Key.F12, true);
         return new Replay(
             42,
+            "abc123",
             [new SettingEntry("Currency", null, 12.5f, null), new SettingEntry("level", 3, null, null), new SettingEntry("levels", null, null, "1,2,ä")],
             [InputRecord.Of(frame, 0.016f), InputRecord.Of(new InputFrame(), 0.02f)]);
     }
@@ -31,7 +32,7 @@ public sealed class ReplayFileTests : IDisposable
 
         var back = ReplayFile.Read(_file);
 
-        Assert.Equal(replay.Seed, back.Seed);
+        Assert.Equal((replay.Seed, replay.Content), (back.Seed, back.Content));
         Assert.Equal(replay.StartingStore, back.StartingStore);
         Assert.Equal(replay.Frames, back.Frames);
         var frame = new InputFrame();
