@@ -64,8 +64,8 @@ public sealed unsafe class GameWindow : IDisposable
 
     private static GameWindow OpenWith(int multisample)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The window layer speaks X11 only; on Wayland it needs XWayland's DISPLAY, and crashes without one.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             throw new DesktopException("No display to open the window on (DISPLAY is not set). Run on a desktop, or headless under xvfb-run.");
         }
