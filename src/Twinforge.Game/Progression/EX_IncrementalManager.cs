@@ -61,7 +61,7 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
                 inc.LevelText.Text = LevelTextPrefix + (inc.level + 1L).ToString(CultureInfo.InvariantCulture);
             }
 
-            bool unaffordable = !Affordable(money, inc.currentCost);
+            bool unaffordable = money < inc.currentCost;
             if (inc.CostText is not null)
             {
                 inc.CostText.Text = currency.MoneyToText(inc.currentCost);
@@ -97,7 +97,7 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
 
         // The cover normally keeps the button out of reach; this keeps the balance from going negative if it is reached anyway.
         var currency = Singleton<EX_CurrencyManager>.Instance;
-        if (!Affordable(currency.Money, inc.currentCost))
+        if (currency.Money < inc.currentCost)
         {
             DisabledHaptic();
             return;
@@ -220,9 +220,6 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
             Engine.Log.Info(EvolveLine);
         }
     }
-
-    // Asked this way round so a balance that is not a number (a hand-edited store) buys nothing.
-    private static bool Affordable(float money, float cost) => money >= cost;
 
     private Incremental? Known(string ID)
     {

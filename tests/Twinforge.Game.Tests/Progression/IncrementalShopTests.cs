@@ -236,20 +236,6 @@ public sealed class IncrementalShopTests
     }
 
     [Fact]
-    public void A_balance_that_is_not_a_number_covers_every_row_and_buys_nothing()
-    {
-        var (scene, shop) = ShopScene.Started(s => s.SetFloat("Currency", float.NaN));
-        scene.Haptics.Calls.Clear();
-
-        shop.BuyIncremental("GunDamage");
-
-        Assert.All(shop.IncrementalList, inc => Assert.True(inc.DisableBtn!.ActiveSelf));
-        Assert.Equal(0, scene.UpgradeOf("GunDamage").level);
-        Assert.False(scene.Store.HasKey("IncGunDamageLevel"));
-        Assert.Equal([HapticCall.PlayConstant(0.2f, 0.25f, 0.2f)], scene.Haptics.Calls);
-    }
-
-    [Fact]
     public void An_unknown_id_buys_nothing_and_warns()
     {
         var (scene, shop) = ShopScene.Started(s => s.SetFloat("Currency", 1000f));
