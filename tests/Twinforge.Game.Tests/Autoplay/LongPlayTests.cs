@@ -1,5 +1,7 @@
 using System.Globalization;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Diagnostics;
+using Twinforge.Platform.Input;
 using Xunit.Abstractions;
 
 namespace Twinforge.Game.Tests.Autoplay;
@@ -20,8 +22,11 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     public void Reloads_leave_nothing_behind_and_memory_stays_flat()
     {
         int levels = int.TryParse(Environment.GetEnvironmentVariable(LevelsVariable), CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 30;
-        var t = TestGame.Boot(seed: 4);
-        var sim = new Simulator(t.Engine);
+        // The engine's own services, not the recording ones of the test fixture, which keep every event by design.
+        var warnings = new WarningCount();
+        var engine = new Engine(new EngineOptions { Seed = 4, ContentRoot = TestGame.ContentRoot, Input = new ScriptedInput(), LogSinks = [warnings] });
+        TwinforgeGame.Boot(engine);
+        var sim = new Simulator(engine);
         var firstByLayout = new Dictionary<string, Census>(StringComparer.Ordinal);
         Census? pending = null;
         long settled = 0;
@@ -44,7 +49,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
                 }
             }
 
-            pending = Census.Of(t.Engine);
+            pending = Census.Of(engine);
             if (level == 10 || level % 100 == 0 || level == levels)
             {
                 last = GC.GetTotalMemory(forceFullCollection: true);
@@ -54,10 +59,26 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         }
 
         Assert.True(firstByLayout.Count >= 2, "the session played too few layouts to compare");
-        Assert.DoesNotContain(t.Log.Entries, e => e.Level >= Platform.Diagnostics.LogLevel.Warning);
+        Assert.True(warnings.Count == 0, $"the session logged {warnings.Count} warnings, the first: {warnings.First}");
         if (levels >= SoakLevels)
         {
             Assert.True(last - settled < 4 * 1024 * 1024, $"managed memory grew from {settled / 1024} KiB at level 10 to {last / 1024} KiB at level {levels}");
+        }
+    }
+
+    private sealed class WarningCount : ILogSink
+    {
+        public int Count { get; private set; }
+
+        public string? First { get; private set; }
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Warning)
+            {
+                First ??= message;
+                Count++;
+            }
         }
     }
 
