@@ -89,9 +89,10 @@ public sealed class AutoplayBotTests
 
         public void Poll(Platform.Input.InputFrame frame)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            // A poll that met a collection is not counted: see Allocations.
+            var mark = Allocations.Mark();
             inner.Poll(frame);
-            Bytes += Counting ? GC.GetAllocatedBytesForCurrentThread() - before : 0L;
+            Bytes += Counting ? Allocations.Since(mark) ?? 0L : 0L;
         }
     }
 }
