@@ -197,7 +197,7 @@ public sealed unsafe class GameWindow : IDisposable
 
             long afterDraw = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            stats?.Add(start, afterLogic, afterDraw, Stopwatch.GetTimestamp(), _renderer.LastDrawCount);
+            stats?.Add(start, afterLogic, afterDraw, Stopwatch.GetTimestamp(), _renderer.LastDrawCount, _renderer.LastSceneTicks, _renderer.LastCanvasTicks);
             if (png is not null)
             {
                 engine.Quit();
