@@ -49,6 +49,11 @@ public sealed class DesktopSession : IDisposable
             servicesLog.AddSink(sink);
         }
 
+        if (fileSink.Problem is { } logProblem)
+        {
+            servicesLog.Warning($"The log file {Path.Combine(folder, LogFileName)} cannot be written ({logProblem}); this run logs to the console only.");
+        }
+
         var store = SqliteSettingsStore.Open(folder, servicesLog);
         var events = EventLog.InFolder(folder, servicesLog);
         owned.Add(events);

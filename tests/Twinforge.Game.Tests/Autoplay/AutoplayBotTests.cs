@@ -55,4 +55,43 @@ public sealed class AutoplayBotTests
         Assert.True(shop.IncrementalList.Sum(i => i.level) >= 2, "money was spent on upgrades");
         Assert.All(shop.IncrementalList, i => Assert.True(i.currentCost > balance, $"{i.ID} at {i.currentCost} was still affordable with {balance}"));
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void Through_a_whole_run_the_bot_dodges_every_obstacle_and_its_input_allocates_nothing(int layout)
+    {
+        var t = TestGame.Boot(s => s.SetString("levels", layout.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var meter = new AllocationMeter(new AutoplayBot(t.Engine));
+        t.Engine.InputSource = meter;
+        var player = t.Game.player!;
+        int knocks = 0;
+        bool knocked = false;
+        for (int f = 0; f < 60 * 90 && t.Game.state != GameManager.STATE.Win; f++)
+        {
+            // The first second fills the bot's lists; from then on it must not allocate.
+            meter.Counting = f > 60;
+            t.Engine.RunFrames(1);
+            knocks += player.ObstacleHit && !knocked ? 1 : 0;
+            knocked = player.ObstacleHit;
+        }
+
+        Assert.Equal(GameManager.STATE.Win, t.Game.state);
+        Assert.Equal(0, knocks);
+        Assert.Equal(0L, meter.Bytes);
+    }
+
+    private sealed class AllocationMeter(Platform.Input.IInputSource inner) : Platform.Input.IInputSource
+    {
+        public bool Counting { get; set; }
+
+        public long Bytes { get; private set; }
+
+        public void Poll(Platform.Input.InputFrame frame)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            inner.Poll(frame);
+            Bytes += Counting ? GC.GetAllocatedBytesForCurrentThread() - before : 0L;
+        }
+    }
 }

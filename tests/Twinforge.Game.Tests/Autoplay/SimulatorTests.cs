@@ -29,7 +29,8 @@ public sealed class SimulatorTests
         var line = Play(1, 1, t)[0];
 
         Assert.Equal((layout.ToString(System.Globalization.CultureInfo.InvariantCulture), LevelResult.Win), (line.Layout, line.Outcome));
-        Assert.True(line.Seconds > 0f);
+        Assert.InRange(line.Seconds, 25f, 60f);
+        Assert.True(line.RunMoney > 0f, $"layout {layout} earned nothing");
     }
 
     [Fact]

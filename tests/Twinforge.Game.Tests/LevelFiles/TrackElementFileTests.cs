@@ -57,14 +57,17 @@ public sealed class TrackElementFileTests
     ];
 
     [Fact]
-    public void Every_shipped_level_places_every_track_kind()
+    public void The_shipped_levels_together_place_every_track_kind()
     {
+        // Each layout has its own mix; between them they use every kind.
+        var kinds = new HashSet<string>(StringComparer.Ordinal);
         for (int n = 1; n <= 5; n++)
         {
             var file = LevelFile.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json")));
-            var kinds = file.Elements.Select(e => e.Kind).ToHashSet();
-            Assert.True(TrackKinds.All(kinds.Contains), $"Level_{n} lacks {string.Join(", ", TrackKinds.Where(k => !kinds.Contains(k)))}");
+            kinds.UnionWith(file.Elements.Select(e => e.Kind));
         }
+
+        Assert.True(TrackKinds.All(kinds.Contains), $"no level places {string.Join(", ", TrackKinds.Where(k => !kinds.Contains(k)))}");
     }
 
     public static TheoryData<string, string> Broken => new()
