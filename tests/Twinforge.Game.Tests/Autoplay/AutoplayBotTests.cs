@@ -45,10 +45,22 @@ public sealed class AutoplayBotTests
         var t = TestGame.Boot(s => s.SetFloat(SaveKeys.Currency, 1000f));
         var shop = Singleton<EX_IncrementalManager>.Instance;
         t.Engine.InputSource = new AutoplayBot(t.Engine);
+        int purchases = 0;
         for (int f = 0; f < 60 * 30 && t.Game.state == GameManager.STATE.Pause; f++)
         {
+            var before = shop.IncrementalList.Select(i => (i.ID, i.level, i.currentCost)).ToList();
+            float money = t.Store.GetFloat(SaveKeys.Currency);
             t.Engine.RunFrames(1);
+            var bought = before.Where(b => shop.FindIncremental(b.ID)!.level > b.level).ToList();
+            if (bought.Count > 0)
+            {
+                purchases++;
+                float cheapest = before.Where(b => b.currentCost <= money).Min(b => b.currentCost);
+                Assert.Equal(cheapest, Assert.Single(bought).currentCost);
+            }
         }
+
+        Assert.Equal(purchases, shop.IncrementalList.Sum(i => i.level));
 
         float balance = t.Store.GetFloat(SaveKeys.Currency);
         Assert.Equal(GameManager.STATE.Hammer, t.Game.state);
@@ -78,20 +90,24 @@ public sealed class AutoplayBotTests
 
         Assert.Equal(GameManager.STATE.Win, t.Game.state);
         Assert.Equal(0, knocks);
-        Assert.Equal(0L, meter.Bytes);
+        Assert.Equal(0, meter.AllocatingFrames);
     }
 
     private sealed class AllocationMeter(Platform.Input.IInputSource inner) : Platform.Input.IInputSource
     {
         public bool Counting { get; set; }
 
-        public long Bytes { get; private set; }
+        public int AllocatingFrames { get; private set; }
 
         public void Poll(Platform.Input.InputFrame frame)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            // A poll that met a collection is not counted: see Allocations.
+            var mark = Allocations.Mark();
             inner.Poll(frame);
-            Bytes += Counting ? GC.GetAllocatedBytesForCurrentThread() - before : 0L;
+            if (Counting && Allocations.Since(mark) is > 0)
+            {
+                AllocatingFrames++;
+            }
         }
     }
 }

@@ -153,10 +153,5 @@ public sealed class HeadlessRunTests
         Assert.Equal((0L, 0L), (hammer, gun));
     }
 
-    private static long Allocated(TestGame t, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Engine.RunFrames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long Allocated(TestGame t, int frames) => Allocations.OfFrames(t.Engine, frames);
 }

@@ -94,9 +94,7 @@ public sealed class EveryKindRunTests
         t.Input.Click(new Vector2(540f, 960f));
         t.Engine.RunSeconds(3f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Engine.RunFrames(60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.OfFrames(t.Engine, 60);
 
         Assert.True(t.Game.levelEnd!.HighScoreFlag!.ActiveSelf);
         Assert.Equal(t.Game.player!.Transform.Position.Z, t.Game.levelEnd.HighScoreFlag.Transform.Position.Z, 2);
