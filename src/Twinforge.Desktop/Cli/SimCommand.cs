@@ -70,7 +70,6 @@ internal static class SimCommand
             for (int i = 0; i < levels && !signals.Requested; i++)
             {
                 var line = sim.PlayLevel();
-
                 progress.Clear();
                 report.Write(line);
                 if (line.Outcome == LevelResult.Unfinished)
