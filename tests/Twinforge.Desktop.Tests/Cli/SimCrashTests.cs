@@ -115,6 +115,12 @@ public sealed class SimCrashTests(ITestOutputHelper output) : IDisposable
         int wins = 0;
         int bought = 0;
         double credited = 0;
+        // A line cut off by the kill counts as not printed: its level is then the one interrupted.
+        if (lines.Count > 0 && !IsWholeLine(lines[^1]))
+        {
+            lines.RemoveAt(lines.Count - 1);
+        }
+
         for (int i = 0; i < lines.Count; i++)
         {
             using var doc = JsonDocument.Parse(lines[i]);
@@ -158,6 +164,19 @@ public sealed class SimCrashTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(raised >= bought, $"{where}: {bought} purchases were printed but the levels rose by {raised}");
         return winLanded;
+    }
+
+    private static bool IsWholeLine(string line)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(line);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The saved progress; <see cref="Ledger"/> is the balance plus all that the bought levels cost.</summary>

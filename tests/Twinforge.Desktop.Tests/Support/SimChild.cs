@@ -75,7 +75,7 @@ internal sealed class SimChild : IDisposable
         }
     }
 
-    /// <summary>The result lines printed so far; a line cut off by a kill never shows, as the reader waits for its end.</summary>
+    /// <summary>The lines printed so far; at the end of the output the last one may have been cut off by a kill.</summary>
     public List<string> Lines()
     {
         lock (_lines)
