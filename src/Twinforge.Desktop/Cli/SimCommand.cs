@@ -3,6 +3,7 @@ using System.Globalization;
 using Twinforge.Desktop.Hosting;
 using Twinforge.Game;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Diagnostics;
 
 namespace Twinforge.Desktop.Cli;
 
@@ -56,13 +57,17 @@ internal static class SimCommand
         var error = result.InvocationConfiguration.Error;
         return CommandGuard.Run(error, () =>
         {
+            // As in play: a signal stops the run after the level in play and closes the store on the way out.
+            using var signals = ShutdownSignals.Listen();
+
             // The bot replaces this idle input once the game is booted.
-            using var run = DesktopSession.Start(options, new Platform.Input.ScriptedInput());
+            // Only warnings and errors on the console, so the progress bar and the lines stay readable.
+            using var run = DesktopSession.Start(options, new Platform.Input.ScriptedInput(), LogLevel.Warning);
             boot(run.Engine);
             var sim = new Simulator(run.Engine);
             var report = new ResultPrinter(output, json);
             var progress = ProgressBar.ForErrorStream(error, levels);
-            for (int i = 0; i < levels; i++)
+            for (int i = 0; i < levels && !signals.Requested; i++)
             {
                 var line = sim.PlayLevel();
                 progress.Clear();
@@ -77,6 +82,12 @@ internal static class SimCommand
             }
 
             progress.Clear();
+            if (signals.Signal is { } signal)
+            {
+                run.Engine.Log.Info($"Stopped by {signal}; the saved game is closed.");
+                return signals.ExitCode;
+            }
+
             run.Engine.Quit();
             return 0;
         });

@@ -70,8 +70,8 @@ public sealed unsafe class GameWindow : IDisposable
 
     private static GameWindow OpenWith(int multisample, int width, int height)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The window layer speaks X11 only; on Wayland it needs XWayland's DISPLAY, and crashes without one.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             throw new DesktopException("No display to open the window on (DISPLAY is not set). Run on a desktop, or headless under xvfb-run.");
         }
@@ -147,10 +147,13 @@ public sealed unsafe class GameWindow : IDisposable
         engine.Quit();
     }
 
+    /// <summary>The mouse reader to tell of presses seen between frames (it may sit behind a recorder).</summary>
+    public RaylibInput? Mouse { get; set; }
+
     // Sleeps in short steps until the frame's time is up, reading the window's events at each.
-    private static void WaitForNextFrame(Engine engine, long frameStart)
+    private void WaitForNextFrame(Engine engine, long frameStart)
     {
-        var mouse = engine.InputSource as RaylibInput;
+        var mouse = Mouse;
         mouse?.Latch();
         int rate = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFrameRate;
         double frame = 1.0 / rate;
@@ -166,6 +169,25 @@ public sealed unsafe class GameWindow : IDisposable
             Raylib.PollInputEvents();
             mouse?.Latch();
         }
+    }
+
+    /// <summary>
+    /// Plays frames of given lengths, <paramref name="nextDelta"/> giving each until it gives
+    /// none, or until the window is closed; <paramref name="afterFrame"/> runs after each frame.
+    /// </summary>
+    public void PlayFrames(Engine engine, Func<float?> nextDelta, Action afterFrame)
+    {
+        while (!_stop() && !Raylib.WindowShouldClose() && nextDelta() is float dt)
+        {
+            ApplyFrameRate(engine);
+            engine.Frame(dt);
+            afterFrame();
+            Raylib.BeginDrawing();
+            _renderer.Draw(engine, Width, Height, dt);
+            Raylib.EndDrawing();
+        }
+
+        engine.Quit();
     }
 
     /// <summary>Plays the given number of 1/60 s frames and returns the last one as a PNG.</summary>

@@ -3,7 +3,8 @@ namespace Twinforge.Game;
 /// <summary>"developerPanel" in scene.json: the tap code of the hidden panel.</summary>
 public sealed class DeveloperPanelConfig
 {
-    public string PanelCode { get; init; } = "LLRRLR";
+    /// <summary>The code lives only in scene.json; without one no tap sequence opens the panel (the key C still does).</summary>
+    public string PanelCode { get; init; } = string.Empty;
 
     internal void Validate(string file)
     {

@@ -262,7 +262,7 @@ public abstract class UIManager<T> : Singleton<T>
 
     public void NextLevelButtonForLevelDesign()
     {
-        Engine.Store.SetInt(SaveKeys.Level, Singleton<EX_LevelManager>.Instance.currentLevelNumber + 1);
+        Engine.Store.SetInt(SaveKeys.Level, Counters.Next(Singleton<EX_LevelManager>.Instance.currentLevelNumber));
         ReloadScene();
     }
 

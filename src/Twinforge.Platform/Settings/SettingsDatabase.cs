@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Twinforge.Platform.Diagnostics;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Platform.Settings;
 
@@ -46,6 +47,8 @@ internal sealed class SettingsDatabase : IDisposable
     private readonly SqliteCommand _deleteAll;
     private readonly string _path;
     private readonly Log _log;
+    private SqliteTransaction? _batch;
+    private int _batchDepth;
 
     private SettingsDatabase(SqliteConnection connection, string path, Log log)
     {
@@ -126,6 +129,61 @@ internal sealed class SettingsDatabase : IDisposable
         }
     }
 
+    /// <summary>Opens one transaction for the writes up to the matching <see cref="EndBatch"/>; nested calls join it.</summary>
+    public void BeginBatch()
+    {
+        if (_batchDepth++ > 0)
+        {
+            return;
+        }
+
+        try
+        {
+            _batch = _connection.BeginTransaction();
+        }
+        catch (SqliteException ex)
+        {
+            // The writes then commit one by one, as outside a batch.
+            _log.Error($"Could not start a group of settings writes in {_path} ({ex.Message}). Each is saved on its own.");
+            _batch = null;
+        }
+
+        _upsert.Transaction = _batch;
+        _deleteAll.Transaction = _batch;
+    }
+
+    public bool EndBatch()
+    {
+        if (_batchDepth == 0 || --_batchDepth > 0)
+        {
+            return true;
+        }
+
+        var batch = _batch;
+        _batch = null;
+        _upsert.Transaction = null;
+        _deleteAll.Transaction = null;
+        if (batch is null)
+        {
+            return true;
+        }
+
+        try
+        {
+            batch.Commit();
+            return true;
+        }
+        catch (SqliteException ex)
+        {
+            _log.Error($"Could not save a group of settings to {_path} ({ex.Message}). The values hold for this run only.");
+            return false;
+        }
+        finally
+        {
+            batch.Dispose();
+        }
+    }
+
     public bool DeleteAll()
     {
         try
@@ -142,6 +200,8 @@ internal sealed class SettingsDatabase : IDisposable
 
     public void Dispose()
     {
+        // A batch still open here was cut short by an error; what it wrote stays out of the file.
+        _batch?.Dispose();
         _upsert.Dispose();
         _deleteAll.Dispose();
         _connection.Dispose();
@@ -329,12 +389,16 @@ internal sealed class SettingsDatabase : IDisposable
             return null;
         }
 
+        if (RegularFile.IsPipeOrDevice(path))
+        {
+            return "it is not a regular file but a pipe or device";
+        }
+
         Span<byte> header = stackalloc byte[SqliteHeader.Length];
         int read;
         FileStream file;
         try
         {
-            // Read-write: opening a named pipe for reading alone would wait for a writer forever.
             file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
         }
         catch (UnauthorizedAccessException ex)
@@ -344,11 +408,6 @@ internal sealed class SettingsDatabase : IDisposable
 
         using (file)
         {
-            if (!file.CanSeek)
-            {
-                return "it is not a regular file but a pipe or device";
-            }
-
             if (file.Length == 0)
             {
                 // SQLite treats an empty file as an empty database.
