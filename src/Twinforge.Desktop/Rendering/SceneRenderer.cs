@@ -36,6 +36,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<SeeThrough> _seeThrough = [];
     private readonly BlobShadows _shadows;
     private ViewVolume _view;
+    private Matrix4x4 _projection;
+    private Matrix4x4 _viewMatrix;
+    private (Raylib_cs.Color Top, Raylib_cs.Color Horizon, int Width, int Height) _sky;
 
     public SceneRenderer(TextWriter? warnings = null)
     {
@@ -78,12 +81,13 @@ public sealed class SceneRenderer : IDisposable
         var horizon = EngineColor.Lerp(sky, EngineColor.White, 0.55f);
         Raylib.ClearBackground(Bars);
         BeginViewport(vp, windowHeight);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, RayColors.From(sky), RayColors.From(horizon));
-
         Rlgl.DrawRenderBatchActive();
         float aspect = width / (float)height;
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(_rig.FieldOfView * MathX.Deg2Rad, aspect, NearPlane, FarPlane));
-        Rlgl.SetMatrixModelView(Raylib.GetCameraMatrix(_rig.Camera));
+        _projection = Raymath.MatrixPerspective(_rig.FieldOfView * MathX.Deg2Rad, aspect, NearPlane, FarPlane);
+        _viewMatrix = Raylib.GetCameraMatrix(_rig.Camera);
+        _sky = (RayColors.From(sky), RayColors.From(horizon), width, height);
+        Rlgl.SetMatrixProjection(_projection);
+        Rlgl.SetMatrixModelView(_viewMatrix);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         _view = new ViewVolume(_rig.Eye, _rig.Forward, _rig.Up, _rig.FieldOfView, aspect, NearPlane, MathF.Min(FarPlane, FogEnd));
@@ -198,6 +202,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         DrawBatches();
+        DrawSky();
 
         // The shadow disc and thin see-through shells are seen from either side.
         Rlgl.DisableDepthMask();
@@ -213,6 +218,18 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    // The sky goes behind what is drawn: laid at the far end of the depth range after the solid
+    // world, it fills only the pixels nothing covers, instead of being painted over everywhere.
+    private void DrawSky()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Ortho2D(_sky.Width, _sky.Height);
+        Raylib.DrawRectangleGradientV(0, 0, _sky.Width, _sky.Height, _sky.Top, _sky.Horizon);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(_projection);
+        Rlgl.SetMatrixModelView(_viewMatrix);
     }
 
     private void DrawBatches()
