@@ -10,7 +10,8 @@ namespace Twinforge.Desktop.Rendering;
 /// Fittings that make each year's weapon grander than the last, drawn onto the models the
 /// character carries ("Hammer_N" with its "Head", "Gun_N" with its "Barrel"): caps, bands,
 /// spikes and a gem for hammers; a muzzle brake, scope, rails, an under-barrel and glowing coils
-/// for guns. Each piece is placed on the part's own box, so it follows the part and its motion.
+/// for guns; and the trail behind each bullet. Each piece is placed on the part's own box, so it
+/// follows the part and its motion.
 /// </summary>
 internal sealed class WeaponDecor(ShapeMeshes meshes, LitShader shader)
 {
