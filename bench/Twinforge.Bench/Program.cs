@@ -12,6 +12,17 @@ public static class Program
             return;
         }
 
+        if (args is ["probe", "sim", string levels])
+        {
+            int n = int.Parse(levels, System.Globalization.CultureInfo.InvariantCulture);
+            Dense.SimProbe.Run(Console.Out, Path.Combine(AppContext.BaseDirectory, "content"), n);
+            Dense.SimProbe.Run(Console.Out, Path.Combine(AppContext.BaseDirectory, "content"), n);
+            string dense = Dense.DenseLayout.WriteContent(Dense.DenseLayout.DenseSections);
+            Dense.SimProbe.Run(Console.Out, dense, 2);
+            Directory.Delete(dense, recursive: true);
+            return;
+        }
+
         if (args is ["profile", string sections])
         {
             Probe.Profile(int.Parse(sections, System.Globalization.CultureInfo.InvariantCulture), 20000);

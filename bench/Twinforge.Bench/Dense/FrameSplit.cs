@@ -12,7 +12,7 @@ namespace Twinforge.Bench.Dense;
 /// </summary>
 public sealed class FrameSplit
 {
-    public static readonly string[] Names = ["input+ui", "physicsStep", "integrate", "sort", "sweep", "notify", "starts", "frame", "tweens+timers", "afterFrame", "destroys"];
+    public static readonly string[] Names = ["input", "ui", "physicsStep", "integrate", "sort", "sweep", "notify", "starts", "frame", "tweens+timers", "afterFrame", "destroys"];
 
     private readonly Engine _engine;
     private readonly Action _sort;
@@ -48,6 +48,11 @@ public sealed class FrameSplit
 
     public int Frames { get; private set; }
 
+    /// <summary>Input time by the game state the frame began in (indexed by the state's value).</summary>
+    public double[] InputByState { get; } = new double[8];
+
+    public int[] FramesByState { get; } = new int[8];
+
     public void Frame(float dt)
     {
         var e = _engine;
@@ -55,37 +60,41 @@ public sealed class FrameSplit
         e.MakeCurrent();
         e.Clock.BeginFrame(dt);
         e.Sounds.BeginFrame();
+        int state = (int)Twinforge.Game.Singleton<Twinforge.Game.EX_GameManager>.Instance.state;
         e.Input.Update(e.InputSource);
-        e.Ui.Dispatch(e.Input);
+        InputByState[state] += (Stopwatch.GetTimestamp() - t) * 1000.0 / Stopwatch.Frequency;
+        FramesByState[state]++;
         t = Lap(0, t);
+        e.Ui.Dispatch(e.Input);
+        t = Lap(1, t);
         // One physics step a frame, as at 60 frames per second.
         e.Clock.InPhysicsStep = true;
         _moment(_physicsStep, ComponentMoments.PhysicsStep);
-        t = Lap(1, t);
+        t = Lap(2, t);
         for (int i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].Integrate(e.Clock.FixedDeltaTime);
         }
 
-        t = Lap(2, t);
-        _sort();
         t = Lap(3, t);
-        _sweep();
+        _sort();
         t = Lap(4, t);
+        _sweep();
+        t = Lap(5, t);
         _notify();
         e.Clock.InPhysicsStep = false;
-        t = Lap(5, t);
-        _starts();
         t = Lap(6, t);
-        _moment(_frame, ComponentMoments.Frame);
+        _starts();
         t = Lap(7, t);
+        _moment(_frame, ComponentMoments.Frame);
+        t = Lap(8, t);
         e.Tweens.Update(e.Clock.DeltaTime);
         e.Timers.Update(e.Clock.DeltaTime);
-        t = Lap(8, t);
-        _moment(_afterFrame, ComponentMoments.AfterFrame);
         t = Lap(9, t);
+        _moment(_afterFrame, ComponentMoments.AfterFrame);
+        t = Lap(10, t);
         _destroys();
-        Lap(10, t);
+        Lap(11, t);
         Frames++;
     }
 
