@@ -12,6 +12,12 @@ public static class Program
             return;
         }
 
+        if (args is ["probe", "alloc"])
+        {
+            Dense.AllocProbe.Run(Console.Out);
+            return;
+        }
+
         if (args is ["probe", "sim", string levels])
         {
             int n = int.Parse(levels, System.Globalization.CultureInfo.InvariantCulture);

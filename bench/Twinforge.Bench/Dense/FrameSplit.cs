@@ -98,8 +98,16 @@ public sealed class FrameSplit
         Frames++;
     }
 
+    /// <summary>Bytes allocated in each phase of the last frame.</summary>
+    public long[] LastBytes { get; } = new long[Names.Length];
+
+    private long _bytesMark = GC.GetAllocatedBytesForCurrentThread();
+
     private long Lap(int phase, long since)
     {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        LastBytes[phase] = bytes - _bytesMark;
+        _bytesMark = bytes;
         long now = Stopwatch.GetTimestamp();
         Totals[phase] += (now - since) * 1000.0 / Stopwatch.Frequency;
         return now;
