@@ -1,40 +1,59 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using Twinforge.Bench.Dense;
 
 namespace Twinforge.Bench;
 
+/// <summary>
+/// BenchmarkDotNet's switcher, plus quick Stopwatch probes: `probe` (dense and stress frames),
+/// `probe alloc [kinds|KIND]` (what allocates), `probe sim N` (the bot's levels, split), and
+/// `profile SECTIONS` (a long run for a sampling profiler).
+/// </summary>
 public static class Program
 {
     public static void Main(string[] args)
     {
-        if (args is ["probe"])
+        switch (args)
         {
-            Probe.Run(Console.Out);
-            return;
+            case ["probe"]:
+                Probe.Run(Console.Out);
+                return;
+            case ["probe", "alloc"]:
+                AllocProbe.Run(Console.Out);
+                return;
+            case ["probe", "alloc", "kinds"]:
+                AllocProbe.ByKind(Console.Out);
+                return;
+            case ["probe", "alloc", string kind]:
+                AllocProbe.Run(Console.Out, kind);
+                return;
+            case ["probe", "sim", string levels]:
+                ProbeSim(int.Parse(levels, CultureInfo.InvariantCulture));
+                return;
+            case ["profile", string sections]:
+                Probe.Profile(int.Parse(sections, CultureInfo.InvariantCulture), 20000);
+                return;
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return;
         }
+    }
 
-        if (args is ["probe", "alloc"])
+    private static void ProbeSim(int levels)
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
+
+        // Twice: the first pass pays for compiling the code.
+        SimProbe.Run(Console.Out, shipped, levels);
+        SimProbe.Run(Console.Out, shipped, levels);
+        string dense = DenseLayout.WriteContent(DenseLayout.DenseSections);
+        try
         {
-            Dense.AllocProbe.Run(Console.Out);
-            return;
+            SimProbe.Run(Console.Out, dense, 2);
         }
-
-        if (args is ["probe", "sim", string levels])
+        finally
         {
-            int n = int.Parse(levels, System.Globalization.CultureInfo.InvariantCulture);
-            Dense.SimProbe.Run(Console.Out, Path.Combine(AppContext.BaseDirectory, "content"), n);
-            Dense.SimProbe.Run(Console.Out, Path.Combine(AppContext.BaseDirectory, "content"), n);
-            string dense = Dense.DenseLayout.WriteContent(Dense.DenseLayout.DenseSections);
-            Dense.SimProbe.Run(Console.Out, dense, 2);
             Directory.Delete(dense, recursive: true);
-            return;
         }
-
-        if (args is ["profile", string sections])
-        {
-            Probe.Profile(int.Parse(sections, System.Globalization.CultureInfo.InvariantCulture), 20000);
-            return;
-        }
-
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

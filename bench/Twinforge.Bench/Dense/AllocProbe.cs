@@ -23,9 +23,34 @@ public static class AllocProbe
         return string.Join(", ", parts);
     }
 
-    public static void Run(TextWriter output)
+    /// <summary>Bytes allocated over a stretch of a layout holding one element kind only, kind by kind.</summary>
+    public static void ByKind(TextWriter output)
     {
-        string content = DenseLayout.WriteContent(DenseLayout.DenseSections);
+        foreach (string kind in DenseLayout.SectionKinds)
+        {
+            string content = DenseLayout.WriteContent(DenseLayout.DenseSections, kind);
+            try
+            {
+                var run = new DenseRun(content, DenseLayout.DenseSections);
+                foreach (bool gun in new[] { false, true })
+                {
+                    run.StartRun(gun, 3f);
+                    long a = GC.GetAllocatedBytesForCurrentThread();
+                    run.Engine.RunFrames(1200);
+                    long bytes = GC.GetAllocatedBytesForCurrentThread() - a;
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{kind,-13} {(gun ? "gun" : "hammer"),-6} {bytes} B in 1200 frames, state {run.State}"));
+                }
+            }
+            finally
+            {
+                Directory.Delete(content, recursive: true);
+            }
+        }
+    }
+
+    public static void Run(TextWriter output, string? only = null)
+    {
+        string content = DenseLayout.WriteContent(DenseLayout.DenseSections, only);
         try
         {
             var run = new DenseRun(content, DenseLayout.DenseSections);
