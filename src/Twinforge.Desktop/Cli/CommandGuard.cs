@@ -21,8 +21,12 @@ internal static class CommandGuard
         }
         catch (SceneConfigException e)
         {
-            // Broken game content: say which file and field, not a stack trace.
-            error.WriteLine("error: " + e.Message);
+            // Broken game content: say which file and field, not a stack trace; one line per problem.
+            foreach (string problem in e.Message.Split('\n'))
+            {
+                error.WriteLine("error: " + problem);
+            }
+
             return Failure;
         }
     }

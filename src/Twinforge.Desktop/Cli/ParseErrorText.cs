@@ -14,6 +14,13 @@ internal static partial class ParseErrorText
             string kind = cannotParse.Groups["kind"].Value;
             string where = cannotParse.Groups["name"].Value;
             string expected = Describe(cannotParse.Groups["type"].Value);
+            string[] choices = cannotParse.Groups["rest"].Value.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            if (choices.Length > 1)
+            {
+                // The parser lists an enumeration's names after its "Did you mean" line.
+                expected = "one of " + string.Join(", ", choices[1..]).ToLowerInvariant();
+            }
+
             return kind == "option"
                 ? $"{where} expects {expected}, not '{value}'."
                 : $"The command '{where}' expects {expected}, not '{value}'.";
@@ -42,7 +49,7 @@ internal static partial class ParseErrorText
         };
     }
 
-    [GeneratedRegex(@"^Cannot parse argument '(?<value>.*)' for (?<kind>option|command) '(?<name>[^']*)' as expected type '(?<type>[^']*)'\.?$", RegexOptions.Singleline)]
+    [GeneratedRegex(@"^Cannot parse argument '(?<value>.*)' for (?<kind>option|command) '(?<name>[^']*)' as expected type '(?<type>[^']*)'\.?(?<rest>.*)$", RegexOptions.Singleline)]
     private static partial Regex CannotParse();
 
     [GeneratedRegex(@"'(?<type>System\.[\w.`\[\],]+)'")]

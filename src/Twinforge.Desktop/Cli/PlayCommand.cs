@@ -14,14 +14,20 @@ internal static class PlayCommand
         var command = new Command("play", "Open the window and play (the default).");
         session.AddTo(command);
         command.Options.Add(Msaa);
-        command.SetAction(result => Execute(result, session, boot));
+        var record = new Option<FileInfo?>("--record")
+        {
+            Description = "Record the session (input of every frame, the seed, the starting store) to a replay file.",
+            HelpName = "FILE",
+        };
+        command.Options.Add(record);
+        command.SetAction(result => Execute(result, session, boot, result.GetValue(record)?.FullName));
         return command;
     }
 
     /// <summary>One option object shared by the root command and the play verb.</summary>
     public static Option<int?> Msaa { get; } = MsaaOption.Create();
 
-    public static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot)
+    public static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot, string? recordPath = null)
     {
         int? msaa = result.GetValue(Msaa);
         var error = result.InvocationConfiguration.Error;
@@ -33,6 +39,7 @@ internal static class PlayCommand
 
             // Play keeps progress: without --data-dir it uses the usual folder for the user's data.
             using var run = DesktopSession.Start(options with { DataDir = DataFolderOf(options.DataDir) }, new RaylibInput());
+            var recording = recordPath is null ? null : SessionRecording.Prepare(recordPath, run.Engine);
             boot(run.Engine);
             if (options.Autoplay)
             {
@@ -40,6 +47,7 @@ internal static class PlayCommand
                 run.Engine.InputSource = new AutoplayBot(run.Engine);
             }
 
+            recording?.Attach(run.Engine);
             if (!signals.Requested)
             {
                 using var window = GameWindow.Open(msaa);
@@ -47,6 +55,8 @@ internal static class PlayCommand
                 window.Play(run.Engine);
             }
 
+            // Saved after a signal too, so a session stopped from the terminal can still be replayed.
+            recording?.Save(options.Seed, result.InvocationConfiguration.Output);
             if (signals.Signal is { } signal)
             {
                 run.Engine.Log.Info($"Stopped by {signal}; the saved game is closed.");

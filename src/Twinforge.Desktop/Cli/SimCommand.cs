@@ -3,6 +3,7 @@ using System.Globalization;
 using Twinforge.Desktop.Hosting;
 using Twinforge.Game;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Diagnostics;
 
 namespace Twinforge.Desktop.Cli;
 
@@ -59,7 +60,8 @@ internal static class SimCommand
         return CommandGuard.Run(error, () =>
         {
             // The bot replaces this idle input once the game is booted.
-            using var run = DesktopSession.Start(options, new Platform.Input.ScriptedInput());
+            // Only warnings and errors on the console, so the progress bar and the lines stay readable.
+            using var run = DesktopSession.Start(options, new Platform.Input.ScriptedInput(), LogLevel.Warning);
             boot(run.Engine);
             var sim = new Simulator(run.Engine);
             var report = new ResultPrinter(output, json);

@@ -27,9 +27,10 @@ public sealed class DesktopSession : IDisposable
 
     public Engine Engine { get; }
 
-    public static DesktopSession Start(SessionOptions options, IInputSource input)
+    /// <param name="console">The least severe log level shown on the console; the log file keeps everything.</param>
+    public static DesktopSession Start(SessionOptions options, IInputSource input, LogLevel console = LogLevel.Information)
     {
-        var sinks = new List<ILogSink> { new ConsoleLogSink(LogLevel.Information) };
+        var sinks = new List<ILogSink> { new ConsoleLogSink(console) };
         var owned = new List<IDisposable>();
         if (options.DataDir is null)
         {
@@ -47,6 +48,11 @@ public sealed class DesktopSession : IDisposable
         foreach (var sink in sinks)
         {
             servicesLog.AddSink(sink);
+        }
+
+        if (fileSink.Problem is { } logProblem)
+        {
+            servicesLog.Warning($"The log file {Path.Combine(folder, LogFileName)} cannot be written ({logProblem}); this run logs to the console only.");
         }
 
         var store = SqliteSettingsStore.Open(folder, servicesLog);

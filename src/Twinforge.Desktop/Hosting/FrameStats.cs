@@ -16,13 +16,15 @@ public sealed class FrameStats
     private readonly List<double> _draw = [];
     private readonly List<double> _present = [];
     private readonly List<double> _total = [];
+    private readonly List<double> _scene = [];
+    private readonly List<double> _canvas = [];
     private readonly List<int> _draws = [];
     private int _seen;
 
     public int Count => _total.Count;
 
     /// <summary>Records one frame from timestamps taken before logic, after logic, after drawing and after presenting.</summary>
-    public void Add(long start, long afterLogic, long afterDraw, long afterPresent, int meshDraws)
+    public void Add(long start, long afterLogic, long afterDraw, long afterPresent, int meshDraws, long sceneTicks = 0, long canvasTicks = 0)
     {
         if (_seen++ < WarmUpFrames)
         {
@@ -34,6 +36,8 @@ public sealed class FrameStats
         _present.Add(Ms(afterDraw, afterPresent));
         _total.Add(Ms(start, afterPresent));
         _draws.Add(meshDraws);
+        _scene.Add(Ms(0, sceneTicks));
+        _canvas.Add(Ms(0, canvasTicks));
     }
 
     /// <summary>The value below which the given share (0..1) of the samples lie, nearest rank.</summary>
@@ -65,6 +69,8 @@ public sealed class FrameStats
             Line("frame", _total),
             Line("logic", _logic),
             Line("draw", _draw),
+            Line(" 3d", _scene),
+            Line(" canvas", _canvas),
             Line("present", _present),
             string.Format(c, "  {0} the 60 FPS budget (p99 {1:0.00} ms against 16.67 ms)", p99 <= 1000.0 / 60.0 ? "within" : "over", p99));
     }

@@ -64,8 +64,8 @@ public sealed unsafe class GameWindow : IDisposable
 
     private static GameWindow OpenWith(int multisample)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The window layer speaks X11 only; on Wayland it needs XWayland's DISPLAY, and crashes without one.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             throw new DesktopException("No display to open the window on (DISPLAY is not set). Run on a desktop, or headless under xvfb-run.");
         }
@@ -134,6 +134,25 @@ public sealed unsafe class GameWindow : IDisposable
         engine.Quit();
     }
 
+    /// <summary>
+    /// Plays frames of given lengths, <paramref name="nextDelta"/> giving each until it gives
+    /// none, or until the window is closed; <paramref name="afterFrame"/> runs after each frame.
+    /// </summary>
+    public void PlayFrames(Engine engine, Func<float?> nextDelta, Action afterFrame)
+    {
+        while (!_stop() && !Raylib.WindowShouldClose() && nextDelta() is float dt)
+        {
+            ApplyFrameRate(engine);
+            engine.Frame(dt);
+            afterFrame();
+            Raylib.BeginDrawing();
+            _renderer.Draw(engine, Width, Height, dt);
+            Raylib.EndDrawing();
+        }
+
+        engine.Quit();
+    }
+
     /// <summary>Plays the given number of 1/60 s frames and returns the last one as a PNG.</summary>
     public byte[] PlayAndCapture(Engine engine, int frames)
     {
@@ -178,7 +197,7 @@ public sealed unsafe class GameWindow : IDisposable
 
             long afterDraw = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            stats?.Add(start, afterLogic, afterDraw, Stopwatch.GetTimestamp(), _renderer.LastDrawCount);
+            stats?.Add(start, afterLogic, afterDraw, Stopwatch.GetTimestamp(), _renderer.LastDrawCount, _renderer.LastSceneTicks, _renderer.LastCanvasTicks);
             if (png is not null)
             {
                 engine.Quit();

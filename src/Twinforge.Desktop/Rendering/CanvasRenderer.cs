@@ -13,7 +13,17 @@ namespace Twinforge.Desktop.Rendering;
 /// </summary>
 internal sealed class CanvasRenderer(TextFont font)
 {
+    /// <summary>Half the larger side, in pixels, below which a world canvas is not drawn.</summary>
+    public const float MinimumWorldCanvasPixels = 4f;
+
+    /// <summary>Text drawn smaller than this many pixels could not be read, so it is left out.</summary>
+    public const float MinimumTextPixels = 5f;
+
     private readonly List<Canvas> _found = [];
+
+    /// <summary>World canvases farther than this are in the fog and not drawn.</summary>
+    public float Reach { get; set; } = float.PositiveInfinity;
+
     private readonly List<Canvas> _screen = [];
     private readonly List<WorldCanvas> _world = [];
     private readonly TextPainter _text = new(font);
@@ -54,7 +64,7 @@ internal sealed class CanvasRenderer(TextFont font)
             else
             {
                 float depth = rig.Depth(c.Transform.Position);
-                if (depth > SceneRenderer.NearPlane)
+                if (depth > SceneRenderer.NearPlane && depth < Reach)
                 {
                     _world.Add(new WorldCanvas(c, depth));
                 }
@@ -101,6 +111,15 @@ internal sealed class CanvasRenderer(TextFont font)
         float pixelsPerWorldUnit = height / 2f / (w.Depth * MathF.Tan(rig.FieldOfView * MathX.Deg2Rad / 2f));
         float scale = w.Canvas.WorldUnitsPerReferenceUnit * MathF.Abs(t.LossyScale.X) * pixelsPerWorldUnit;
         if (!(scale > 0f) || !float.IsFinite(scale))
+        {
+            return;
+        }
+
+        // A canvas too small to read, or wholly off screen, is skipped: far labels would cost more than they show.
+        var size = w.Canvas.GetComponent<UiRect>()?.Size ?? new Vector2(100f, 100f);
+        var half = size * scale / 2f;
+        if (MathF.Max(half.X, half.Y) < MinimumWorldCanvasPixels
+            || screen.X + half.X < 0f || screen.X - half.X > width || screen.Y + half.Y < 0f || screen.Y - half.Y > height)
         {
             return;
         }
@@ -207,12 +226,17 @@ internal sealed class CanvasRenderer(TextFont font)
 
     private void DrawLabel(Label label, Rectangle box, float scale)
     {
+        if ((label.AutoSize ? label.FontSizeMax : label.FontSize) * scale < MinimumTextPixels)
+        {
+            return;
+        }
+
         _text.Prepare(label.Text);
         float size = label.AutoSize
             ? TextFit.AutoSize(label.FontSizeMax, _text.Measure(_text.BaseSize), _text.BaseSize, new Vector2(box.Width, box.Height) / scale)
             : label.FontSize;
         float pixels = size * scale;
-        if (pixels >= 1f)
+        if (pixels >= MinimumTextPixels)
         {
             _text.Draw(box, pixels, label.Align, RayColors.From(label.Color));
         }

@@ -54,35 +54,38 @@ public static class HandMotion
     /// <summary>The pose for an animator as it stands now.</summary>
     public static Matrix4x4 Of(Animator animator) => Local(animator.State, animator.StateTime, animator.GetFloat("HitSpeed"));
 
-    // Wind up (tilt back), slam forward to land at a quarter of the cycle, then come back.
+    // Wind up (raise and tilt back), slam forward and down to land at a quarter of the cycle, then come back.
     private static Matrix4x4 Hit(float t)
     {
-        float angle, reach;
+        float angle, reach, lift;
         if (t < 0.1f)
         {
             float u = Smooth(t / 0.1f);
-            angle = -0.7f * u;
+            angle = -0.8f * u;
             reach = 0f;
+            lift = 0.45f * u;
         }
         else if (t < 0.25f)
         {
             float u = (t - 0.1f) / 0.15f;
             u *= u;
-            angle = -0.7f + (2.1f * u);
-            reach = 0.25f * u;
+            angle = -0.8f + (2.3f * u);
+            reach = 0.3f * u;
+            lift = 0.45f - (0.75f * u);
         }
         else if (t < HitLength)
         {
             float u = Smooth((t - 0.25f) / (HitLength - 0.25f));
-            angle = 1.4f * (1f - u);
-            reach = 0.25f * (1f - u);
+            angle = 1.5f * (1f - u);
+            reach = 0.3f * (1f - u);
+            lift = -0.3f * (1f - u);
         }
         else
         {
             return Matrix4x4.Identity;
         }
 
-        return Matrix4x4.CreateRotationX(angle) * Matrix4x4.CreateTranslation(0f, 0f, reach);
+        return Matrix4x4.CreateRotationX(angle) * Matrix4x4.CreateTranslation(0f, lift, reach);
     }
 
     private static float Smooth(float u) => u * u * (3f - (2f * u));

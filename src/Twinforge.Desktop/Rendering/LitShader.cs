@@ -19,9 +19,21 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _unlit;
     private RlMaterial _material;
 
-    public LitShader()
+    // The values last sent, so a run of draws with one look sends nothing again.
+    private Vector4 _sentUv = new(float.NaN);
+    private int _sentPattern = -1;
+    private int _sentUnlit = -1;
+
+    /// <param name="instanced">Draws many copies of a mesh at once, each with its own pose.</param>
+    public LitShader(bool instanced = false)
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
+        _shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSource.InstancedVertex : ShaderSource.Vertex, ShaderSource.Fragment);
+        if (instanced)
+        {
+            // Raylib feeds the copies' poses to the attribute found in the model matrix's slot.
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        }
+
         _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
         _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
         _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
@@ -44,14 +56,46 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void Draw(Mesh mesh, Matrix4x4 transform, EngineMaterial? look, EngineColor tint)
     {
+        Prepare(look, tint);
+        Raylib.DrawMesh(mesh, _material, transform);
+    }
+
+    /// <summary>Draws every pose of the span with one look; needs the instanced shader.</summary>
+    public void DrawMany(Mesh mesh, ReadOnlySpan<Matrix4x4> transforms, EngineMaterial look)
+    {
+        Prepare(look, look.Color);
+        fixed (Matrix4x4* poses = transforms)
+        {
+            Raylib.DrawMeshInstanced(mesh, _material, poses, transforms.Length);
+        }
+    }
+
+    private void Prepare(EngineMaterial? look, EngineColor tint)
+    {
         int pattern = PatternOf(look?.Pattern);
         var scale = look?.TextureScale ?? Vector2.One;
         var offset = look?.TextureOffset ?? Vector2.Zero;
-        Raylib.SetShaderValue(_shader, _uvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _pattern, pattern, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _unlit, look is { Unlit: true } ? 1 : 0, ShaderUniformDataType.Int);
+        var uv = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        int unlit = look is { Unlit: true } ? 1 : 0;
+        if (uv != _sentUv)
+        {
+            Raylib.SetShaderValue(_shader, _uvTransform, uv, ShaderUniformDataType.Vec4);
+            _sentUv = uv;
+        }
+
+        if (pattern != _sentPattern)
+        {
+            Raylib.SetShaderValue(_shader, _pattern, pattern, ShaderUniformDataType.Int);
+            _sentPattern = pattern;
+        }
+
+        if (unlit != _sentUnlit)
+        {
+            Raylib.SetShaderValue(_shader, _unlit, unlit, ShaderUniformDataType.Int);
+            _sentUnlit = unlit;
+        }
+
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColors.From(tint);
-        Raylib.DrawMesh(mesh, _material, transform);
     }
 
     public void Dispose()
@@ -64,7 +108,12 @@ internal sealed unsafe class LitShader : IDisposable
     {
         "stripes" => 1,
         "checker" => 2,
-        "arrows" => 3,
+        "arrows" or "arrows-forward" => 3,
+        "arrows-back" => 4,
+
+        // The mirror into Raylib's space turns the engine's +X into the mesh's -u.
+        "arrows-left" => 5,
+        "arrows-right" => 6,
         _ => 0,
     };
 }

@@ -18,7 +18,7 @@ internal sealed class ParticleDrawer(ShapeMeshes meshes, LitShader shader)
         for (int i = 0; i < _effects.Count; i++)
         {
             var e = _effects[i];
-            if (e.Enabled && e.IsPlaying && e.Duration > 0f)
+            if (e.Enabled && e.IsPlaying && e.Duration > 0f && !ConfettiOverlay.IsConfetti(e))
             {
                 DrawBurst(e);
             }
@@ -51,7 +51,20 @@ internal sealed class ParticleDrawer(ShapeMeshes meshes, LitShader shader)
         }
     }
 
-    private static uint Hash(uint x)
+    /// <summary>The playing confetti effects, drawn over the screen rather than in the world.</summary>
+    public void DrawConfetti(int width, int height)
+    {
+        for (int i = 0; i < _effects.Count; i++)
+        {
+            var e = _effects[i];
+            if (e.Enabled && ConfettiOverlay.IsConfetti(e))
+            {
+                ConfettiOverlay.Draw(e, width, height);
+            }
+        }
+    }
+
+    public static uint Hash(uint x)
     {
         x ^= x >> 16;
         x *= 0x7FEB352Du;
@@ -61,5 +74,5 @@ internal sealed class ParticleDrawer(ShapeMeshes meshes, LitShader shader)
         return x;
     }
 
-    private static float Unit(uint h) => (h & 0xFFFFFF) / 16777216f;
+    public static float Unit(uint h) => (h & 0xFFFFFF) / 16777216f;
 }

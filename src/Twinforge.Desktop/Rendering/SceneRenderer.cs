@@ -23,6 +23,8 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly ShapeMeshes _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly LitShader _instanced = new(instanced: true);
+    private readonly MeshBatches _batches = new();
     private readonly CameraRig _rig = new();
     private readonly TextFont _font;
     private readonly CanvasRenderer _canvases;
@@ -57,6 +59,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The font file texts are drawn with; null when the built-in font stands in.</summary>
     public string? FontPath => _font.Path;
 
+    /// <summary>Stopwatch ticks the last frame spent issuing the 3D pass and the canvases.</summary>
+    public long LastSceneTicks { get; private set; }
+
+    public long LastCanvasTicks { get; private set; }
+
     /// <summary>Mesh draws issued in the last frame, after culling.</summary>
     public int LastDrawCount { get; private set; }
 
@@ -80,7 +87,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         _view = new ViewVolume(_rig.Eye, _rig.Forward, _rig.Up, _rig.FieldOfView, aspect, NearPlane, MathF.Min(FarPlane, FogEnd));
         _shader.BeginFrame(Mirror.Point(SunDirection), Mirror.Point(_rig.Eye), RayColors.Rgb(horizon), FogStart, FogEnd);
+        _instanced.BeginFrame(Mirror.Point(SunDirection), Mirror.Point(_rig.Eye), RayColors.Rgb(horizon), FogStart, FogEnd);
         LastDrawCount = 0;
+        long meshStart = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawMeshes(engine);
         Rlgl.DisableBackfaceCulling();
         _particles.Draw(engine);
@@ -88,8 +97,15 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Ortho2D(width, height);
         Rlgl.DisableDepthTest();
+        long canvasStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastSceneTicks = canvasStart - meshStart;
 
+        // Where the fog has mostly hidden the world, its labels go too.
+        _canvases.Reach = FogStart + ((FogEnd - FogStart) * 0.7f);
         _canvases.Draw(engine, _rig, width, height);
+        Rlgl.DrawRenderBatchActive();
+        _particles.DrawConfetti(width, height);
+        LastCanvasTicks = System.Diagnostics.Stopwatch.GetTimestamp() - canvasStart;
         Flash.Follow(engine.Haptics as IHapticPulseSource);
         Flash.Draw(width, height);
         Flash.Advance(deltaTime);
@@ -99,6 +115,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _font.Dispose();
+        _instanced.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }
@@ -134,6 +151,7 @@ public sealed class SceneRenderer : IDisposable
         _seeThrough.Clear();
         _shadows.Clear();
         _animators.Clear();
+        _batches.Clear();
         engine.FindAll(_renderers);
         engine.FindAll(_animators);
         for (int i = _animators.Count - 1; i >= 0; i--)
@@ -171,12 +189,14 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawOne(r);
+            DrawOne(r, batch: true);
             if (DrawShadows)
             {
                 _shadows.Consider(r);
             }
         }
+
+        DrawBatches();
 
         // The shadow disc and thin see-through shells are seen from either side.
         Rlgl.DisableDepthMask();
@@ -187,14 +207,34 @@ public sealed class SceneRenderer : IDisposable
         _seeThrough.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         for (int i = 0; i < _seeThrough.Count; i++)
         {
-            DrawOne(_seeThrough[i].Renderer);
+            DrawOne(_seeThrough[i].Renderer, batch: false);
         }
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawOne(MeshRenderer r)
+    private void DrawBatches()
+    {
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            var mesh = _meshes.Get(b.Shape);
+            if (b.Count == 1)
+            {
+                _shader.Draw(mesh, b.Poses[0], b.Look, b.Look.Color);
+            }
+            else
+            {
+                _instanced.DrawMany(mesh, b.Poses, b.Look);
+            }
+
+            LastDrawCount++;
+        }
+    }
+
+    /// <param name="batch">Whether a still object may wait to be drawn with others of its look.</param>
+    private void DrawOne(MeshRenderer r, bool batch)
     {
         var t = r.Transform;
         var scale = BlendShapes.Bulge(r, t.LossyScale);
@@ -206,16 +246,23 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var material = r.SharedMaterial;
+        var pose = Raymath.MatrixMultiply(_meshes.Base(r.Shape), Mirror.World(world));
 
         // A mirrored object (an odd number of negative scales) turns its faces inside out.
         bool inverted = scale.X * scale.Y * scale.Z < 0f;
+        if (batch && motion is null && !inverted && !WeaponDecor.MayDecorate(r))
+        {
+            _batches.Add(r.Shape, material, pose);
+            return;
+        }
+
         if (inverted)
         {
             Rlgl.SetCullFace(0);
         }
 
         // Raylib's multiply applies its left matrix first: the shape's base, then the object's pose.
-        _shader.Draw(_meshes.Get(r.Shape), Raymath.MatrixMultiply(_meshes.Base(r.Shape), Mirror.World(world)), material, material.Color);
+        _shader.Draw(_meshes.Get(r.Shape), pose, material, material.Color);
         LastDrawCount++;
         if (inverted)
         {

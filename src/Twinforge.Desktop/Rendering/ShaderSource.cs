@@ -26,7 +26,30 @@ internal static class ShaderSource
         }
         """;
 
-    // Patterns: 0 plain, 1 stripes, 2 checker, 3 arrows (chevrons pointing along +v).
+    /// <summary>The same surface for many copies of one mesh in one draw: each copy's pose comes as a vertex attribute.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Patterns: 0 plain, 1 stripes, 2 checker, 3-6 arrows (chevrons pointing along +v, -v, +u, -u).
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -47,9 +70,11 @@ internal static class ShaderSource
         {
             if (pattern == 1) { return fract(uv.y) < 0.5 ? 1.0 : 0.72; }
             if (pattern == 2) { return mod(floor(uv.x) + floor(uv.y), 2.0) < 1.0 ? 1.0 : 0.68; }
-            if (pattern == 3)
+            if (pattern >= 3 && pattern <= 6)
             {
-                float v = fract(uv.y - abs(fract(uv.x) - 0.5));
+                // Chevrons: 3 along +v, 4 along -v, 5 along +u, 6 along -u.
+                vec2 a = pattern == 3 ? uv : pattern == 4 ? -uv : pattern == 5 ? vec2(uv.y, uv.x) : vec2(uv.y, -uv.x);
+                float v = fract(a.y + abs(fract(a.x) - 0.5));
                 return v < 0.3 ? 1.45 : 0.9;
             }
             return 1.0;

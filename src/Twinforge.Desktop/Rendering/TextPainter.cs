@@ -15,6 +15,9 @@ internal sealed unsafe class TextPainter(TextFont font)
 {
     public const float LineGap = 0.15f;
 
+    /// <summary>Below this size the glyphs' own outline is contrast enough and the shadow copy is left out.</summary>
+    public const float ShadowFromPixels = 16f;
+
     // The built-in font's outline: four diagonal copies and one below, enough to read over a bright sky.
     private static readonly Vector2[] PixelOutline = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f), new(0f, 2f)];
 
@@ -22,6 +25,9 @@ internal sealed unsafe class TextPainter(TextFont font)
     private readonly bool _sdf = font.IsSdf;
     private byte[] _utf8 = new byte[256];
     private readonly List<int> _lineStarts = [];
+
+    // Widths at the base size; both fonts scale their advances and spacing with the size.
+    private readonly List<float> _baseWidths = [];
 
     public float BaseSize => _font.BaseSize;
 
@@ -48,6 +54,14 @@ internal sealed unsafe class TextPainter(TextFont font)
         }
 
         _utf8[length] = 0;
+        _baseWidths.Clear();
+        fixed (byte* bytes = _utf8)
+        {
+            for (int i = 0; i < _lineStarts.Count; i++)
+            {
+                _baseWidths.Add(Raylib.MeasureTextEx(_font, (sbyte*)(bytes + _lineStarts[i]), BaseSize, Spacing(BaseSize)).X);
+            }
+        }
     }
 
     /// <summary>Width of the widest line and height of all lines at the given size.</summary>
@@ -75,7 +89,7 @@ internal sealed unsafe class TextPainter(TextFont font)
             {
                 var line = (sbyte*)(bytes + _lineStarts[i]);
                 float x = TextFit.AlignedX(align, box.X, box.Width, LineWidth(i, size));
-                if (_sdf && shadow.A > 0)
+                if (_sdf && shadow.A > 0 && size >= ShadowFromPixels)
                 {
                     // One dark copy below and to the right: with the glyphs' own outline it reads as a title's heavy edge.
                     Raylib.DrawTextEx(_font, line, new Vector2(x + (offset * 0.6f), y + (offset * 1.2f)), size, 0f, shadow);
@@ -95,13 +109,7 @@ internal sealed unsafe class TextPainter(TextFont font)
         }
     }
 
-    private float LineWidth(int line, float size)
-    {
-        fixed (byte* bytes = _utf8)
-        {
-            return Raylib.MeasureTextEx(_font, (sbyte*)(bytes + _lineStarts[line]), size, Spacing(size)).X;
-        }
-    }
+    private float LineWidth(int line, float size) => _baseWidths[line] * size / BaseSize;
 
     // Raylib spaces its built-in font by one base pixel per glyph; a real font carries its own advances.
     private float Spacing(float size) => _sdf ? 0f : size / _font.BaseSize;

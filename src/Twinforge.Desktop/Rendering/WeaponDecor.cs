@@ -29,6 +29,9 @@ internal sealed class WeaponDecor(ShapeMeshes meshes, LitShader shader)
     public static int YearOf(string? name, string prefix) =>
         name is not null && name.StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(name.AsSpan(prefix.Length), out int year) && year >= 0 ? year : -1;
 
+    /// <summary>Whether the renderer may be a weapon's main part, which gets fittings drawn with it.</summary>
+    public static bool MayDecorate(MeshRenderer r) => r.SceneObject.Name is "Head" or "Barrel";
+
     /// <summary>Draws the fittings when the renderer is a weapon's main part; returns how many draws that took.</summary>
     public int Consider(MeshRenderer r, Matrix4x4 world)
     {

@@ -44,6 +44,9 @@ public sealed class AutoplayBot : IInputSource
     private readonly List<Button> _buttons = [];
     private readonly List<Label> _labels = [];
 
+    // Where each target was last frame, by object id, to see which way it is moving.
+    private readonly Dictionary<int, float> _lastX = new(512);
+
     private int _sceneLoad = -1;
     private int _wait;
     private int _sinceScan;
@@ -91,8 +94,11 @@ public sealed class AutoplayBot : IInputSource
             case GameManager.STATE.Pause when _wait == 0:
                 down = Shop(out tap);
                 break;
-            case GameManager.STATE.Win or GameManager.STATE.Lose when _wait == 0:
-                down = PressOn(out tap);
+            case GameManager.STATE.Win when _wait == 0:
+                down = PressOn(GameScene.NextLevelText, out tap);
+                break;
+            case GameManager.STATE.Lose when _wait == 0:
+                down = PressOn(GameScene.ReplayText, out tap);
                 break;
         }
 
@@ -108,6 +114,7 @@ public sealed class AutoplayBot : IInputSource
         _lane = LaneCount / 2;
         _fingerDown = false;
         _shop.Reset();
+        _lastX.Clear();
         _game = _engine.FindFirstActive<EX_GameManager>();
         _player = _game?.player;
     }
@@ -158,25 +165,14 @@ public sealed class AutoplayBot : IInputSource
         return start is not null && ScreenTap.TryFind(_engine, start, ScreenWidth, ScreenHeight, out tap);
     }
 
-    // On an end panel: the button that moves on.
-    private bool PressOn(out Vector2 tap)
+    // On an end panel: the button that moves on (a win's panel also offers a replay, which the bot leaves alone).
+    private bool PressOn(string caption, out Vector2 tap)
     {
         tap = default;
-        foreach (string caption in MoveOnCaptions)
-        {
-            var canvas = _engine.FindFirstActive<EX_UIManager>()?.SceneObject;
-            var button = canvas is null ? null : ButtonCaptioned(canvas, caption);
-            if (button is not null && ScreenTap.TryFind(_engine, button, ScreenWidth, ScreenHeight, out tap))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        var canvas = _engine.FindFirstActive<EX_UIManager>()?.SceneObject;
+        var button = canvas is null ? null : ButtonCaptioned(canvas, caption);
+        return button is not null && ScreenTap.TryFind(_engine, button, ScreenWidth, ScreenHeight, out tap);
     }
-
-    /// <summary>Captions of the buttons that lead from an end panel to the next attempt, in order of preference.</summary>
-    public static readonly string[] MoveOnCaptions = [GameScene.NextLevelText];
 
     // The shown button under root whose own label reads caption.
     private Button? ButtonCaptioned(SceneObject root, string caption)
@@ -219,7 +215,8 @@ public sealed class AutoplayBot : IInputSource
         }
 
         float half = MathF.Max(0.01f, _player.clampValue);
-        _lane = BestLane(gunMode, p.X, p.Z, half);
+        float forward = _player.playerRb is { } body ? body.Velocity.Z : 0f;
+        _lane = BestLane(gunMode, p.X, p.Z, half, MathF.Max(1f, forward));
         float targetX = -half + (2f * half * _lane / (LaneCount - 1));
         float wanted = Math.Clamp((targetX - p.X) * SteerGain, -MaxSideSpeed, MaxSideSpeed);
 
@@ -274,8 +271,9 @@ public sealed class AutoplayBot : IInputSource
     }
 
     // The lane whose worth ahead is highest; staying put wins ties and near-ties.
-    private int BestLane(bool gunMode, float x, float z, float half)
+    private int BestLane(bool gunMode, float x, float z, float half, float forward)
     {
+        float dt = MathF.Max(_engine.Clock.DeltaTime, 1e-4f);
         Array.Clear(_lanes);
         float laneStep = 2f * half / (LaneCount - 1);
         for (int i = 0; i < _targets.Count; i++)
@@ -286,7 +284,16 @@ public sealed class AutoplayBot : IInputSource
                 continue;
             }
 
+            // A used-up element switches its trigger off.
+            var box = obj.GetComponent<Platform.Physics.Collider>();
+            if (box is not null && !box.Enabled)
+            {
+                continue;
+            }
+
             var at = obj.Transform.Position;
+            float sideways = _lastX.TryGetValue(obj.Id, out float last) ? (at.X - last) / dt : 0f;
+            _lastX[obj.Id] = at.X;
             float ahead = at.Z - z;
             if (ahead < -0.5f || ahead > LookAhead || at.Y < -1f)
             {
@@ -299,14 +306,21 @@ public sealed class AutoplayBot : IInputSource
                 continue;
             }
 
+            // Where a moving thing will be when the character gets there; something to avoid
+            // counts over the whole way from here to there.
+            float arrival = Math.Clamp(at.X + (sideways * MathF.Max(0f, ahead) / forward), -half - 2f, half + 2f);
+            float from = value < 0f ? MathF.Min(at.X, arrival) : arrival;
+            float to = value < 0f ? MathF.Max(at.X, arrival) : arrival;
+
             // Nearer things matter more; the body's own half width widens what it touches.
             float weight = value / (1f + (0.12f * MathF.Max(0f, ahead)));
-            float reach = rule.HalfWidth(obj) + CharacterHalfWidth;
+            float reach = rule.HalfWidth(obj) + CharacterHalfWidth + (value < 0f ? DangerMargin : 0f);
             for (int lane = 0; lane < LaneCount; lane++)
             {
                 float laneX = -half + (lane * laneStep);
+
                 // Aim for the middle: the edges of a thing are where a swerve goes wrong.
-                float off = MathF.Abs(laneX - at.X);
+                float off = laneX < from ? from - laneX : laneX > to ? laneX - to : 0f;
                 if (off <= reach)
                 {
                     _lanes[lane] += weight * (1f - (0.3f * off / reach));
@@ -330,5 +344,6 @@ public sealed class AutoplayBot : IInputSource
     }
 
     private const float CharacterHalfWidth = 0.45f;
+    private const float DangerMargin = 0.35f;
     private const float Hysteresis = 0.05f;
 }

@@ -62,6 +62,10 @@ internal static class ConfigValues
     public static float Positive(float value, string file, string field) =>
         float.IsFinite(value) && value > 0f ? value : Fail($"{file}: {field} must be greater than 0, got {value}.", value);
 
+    /// <summary>A count of things the game makes or draws: bounded, so a typo cannot stall the start or every frame.</summary>
+    public static int Count(int value, int max, string file, string field) =>
+        value <= max ? NonNegative(value, file, field) : Fail($"{file}: {field} must be from 0 to {max}, got {value}.", max);
+
     public static int NonNegative(int value, string file, string field) =>
         value >= 0 ? value : Fail($"{file}: {field} must be 0 or more, got {value}.", value);
 

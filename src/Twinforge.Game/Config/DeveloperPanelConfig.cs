@@ -3,7 +3,8 @@ namespace Twinforge.Game;
 /// <summary>"developerPanel" in scene.json: the tap code of the hidden panel.</summary>
 public sealed class DeveloperPanelConfig
 {
-    public string PanelCode { get; init; } = "LLRRLR";
+    /// <summary>The code lives only in scene.json; without one no tap sequence opens the panel (the key C still does).</summary>
+    public string PanelCode { get; init; } = string.Empty;
 
     internal void Validate(string file)
     {
@@ -11,7 +12,8 @@ public sealed class DeveloperPanelConfig
         {
             if (c is not ('L' or 'R'))
             {
-                throw new SceneConfigException($"{file}: developerPanel.panelCode must be made of the letters L and R, got \"{PanelCode}\".");
+                // The code is the panel's secret, so the message never repeats it.
+                throw new SceneConfigException($"{file}: developerPanel.panelCode must be made of the letters L and R only.");
             }
         }
     }

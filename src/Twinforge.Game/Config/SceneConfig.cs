@@ -54,6 +54,7 @@ public sealed partial class SceneConfig
 
     public static SceneConfig Parse(string text)
     {
+        RefuseNulls(text);
         SceneConfig? config;
         try
         {
@@ -87,13 +88,14 @@ public sealed partial class SceneConfig
         Track.Validate(FileName);
         Camera.Validate(FileName);
         DeveloperPanel.Validate(FileName);
-        ConfigValues.NonNegative(GameManager.StageCount, FileName, "gameManager.stageCount");
+        ConfigValues.Count(GameManager.StageCount, MaxStageCount, FileName, "gameManager.stageCount");
         for (int i = 0; i < Pool.Count; i++)
         {
-            ConfigValues.NonNegative(Pool[i].PoolSize, FileName, $"pool[{i}].poolSize");
+            ConfigValues.Count(Pool[i].PoolSize, MaxPoolSize, FileName, $"pool[{i}].poolSize");
         }
 
         ValidateEffects();
+        ValidateListSizes();
 
         ValidateSections();
     }
@@ -114,7 +116,7 @@ public sealed partial class SceneConfig
 
             ConfigValues.ColorOf(e.Color, FileName, $"effects[{i}].color");
             ConfigValues.Positive(e.Duration, FileName, $"effects[{i}].duration");
-            ConfigValues.NonNegative(e.Count, FileName, $"effects[{i}].count");
+            ConfigValues.Count(e.Count, MaxEffectCount, FileName, $"effects[{i}].count");
         }
 
         foreach (string name in ParticleNames)

@@ -14,6 +14,9 @@ public sealed class EX_LevelManager : LevelManager<EX_LevelManager, EX_Level>
     /// </summary>
     public HashSet<string> shippedLevels = new(StringComparer.Ordinal);
 
+    // Entries whose asset failed to load in this scene: the default order must not load and report one again.
+    private readonly HashSet<string> _failedEntries = new(StringComparer.Ordinal);
+
     private int levelnumber = 0;
     private string levelsurl = "Levels/Level_";
 
@@ -79,12 +82,18 @@ public sealed class EX_LevelManager : LevelManager<EX_LevelManager, EX_Level>
             return null;
         }
 
+        if (_failedEntries.Contains(entry))
+        {
+            return null;
+        }
+
         try
         {
             return Engine.Resources.Load<EX_Level>(levelsurl + entry);
         }
         catch (Exception e) when (e is LevelFileException or Platform.Content.ResourcePathException)
         {
+            _failedEntries.Add(entry);
             Engine.Log.Error(e.Message);
             return null;
         }

@@ -98,7 +98,8 @@ public abstract class UIManager<T> : Singleton<T>
     /// </summary>
     public virtual void ReplayButton()
     {
-        if (Singleton<EX_GameManager>.Instance.AttemptWon)
+        var game = Singleton<EX_GameManager>.Instance;
+        if (game.AttemptWon || game.state == GameManager.STATE.Win)
         {
             // At 0 there is nothing to rewind, and a store just cleared stays empty.
             int level = Engine.Store.GetInt(SaveKeys.Level, SaveKeys.LevelDefault);
@@ -261,7 +262,7 @@ public abstract class UIManager<T> : Singleton<T>
 
     public void NextLevelButtonForLevelDesign()
     {
-        Engine.Store.SetInt(SaveKeys.Level, Singleton<EX_LevelManager>.Instance.currentLevelNumber + 1);
+        Engine.Store.SetInt(SaveKeys.Level, Counters.Next(Singleton<EX_LevelManager>.Instance.currentLevelNumber));
         ReloadScene();
     }
 

@@ -38,6 +38,13 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var ui = BuildScreens(engine, canvas);
         var money = BuildMoney(engine, canvas);
         var shop = BuildShop(engine, canvas, out var startButton);
+
+        // The end panels cover the shop: a revive offer may open before the run has put it away.
+        foreach (var endPanel in (SceneObject?[])[ui.levelCompletePanel, ui.gameOverPanel, ui.revivePanel])
+        {
+            endPanel?.Transform.SetAsLastSibling();
+        }
+
         var cheat = BuildDeveloperPanel(engine, canvas);
 
         // The character and its camera rig, with the upgrade entries its statistics read.
@@ -105,10 +112,12 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         progress.AddComponent<RunProgressBar>();
 
         var complete = Panel(engine, "LevelCompletePanel", canvas, new Color(0.1f, 0.35f, 0.15f, 0.85f));
-        var collected = Widget(engine, "LevelCollectedMoneyText", complete, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(800f, 140f));
-        var collectedLabel = collected.AddComponent(new Label { FontSize = 96f, FontSizeMax = 110f });
         var reward = Widget(engine, "Reward", complete, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 120f));
         reward.AddComponent(new Image { Color = new Color(1f, 0.85f, 0.2f), Rounded = true });
+
+        // The money won is the reward, so it is written on the reward bar.
+        var collected = Widget(engine, "LevelCollectedMoneyText", reward, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 110f));
+        var collectedLabel = collected.AddComponent(new Label { FontSize = 96f, FontSizeMax = 100f, Color = new Color(0.3f, 0.18f, 0.05f) });
         reward.SetActive(false);
         var next = Widget(engine, "NextLevelButton", complete, new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(520f, 160f));
         next.AddComponent(new Image { Color = new Color(0.2f, 0.7f, 0.3f), Rounded = true });

@@ -14,6 +14,7 @@ public static class ShopBuilder
 {
     public const string TitleName = "Title";
     public const string LevelTextName = "LevelText";
+    public const string IconName = "Icon";
     public const string BuyButtonName = "EnabledBtn";
     public const string CostTextName = "CostText";
     public const string CoverName = "DisableBtn";
@@ -48,6 +49,10 @@ public static class ShopBuilder
 
             var level = GameScene.Widget(engine, LevelTextName, card, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(230f, 60f));
             inc.LevelText = level.AddComponent(new Label { FontSize = 46f, FontSizeMax = 46f, Color = new Color(1f, 0.86f, 0.35f) });
+
+            // The upgrade's picture is named by its ID; the window draws it beside the level.
+            var icon = GameScene.Widget(engine, IconName, card, new Vector2(0f, 1f), new Vector2(40f, -110f), new Vector2(62f, 62f));
+            icon.AddComponent(new Image { Color = Color.White, Picture = id });
 
             var buy = GameScene.Widget(engine, BuyButtonName, card, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(220f, 130f));
             buy.AddComponent(new Image { Color = new Color(0.22f, 0.72f, 0.32f), Rounded = true });

@@ -158,6 +158,18 @@ public sealed class Transform
 
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathX.Euler(eulerDegrees);
 
+    /// <summary>Moves this object to the end of its parent's children, so it draws over its siblings and takes their clicks.</summary>
+    public void SetAsLastSibling()
+    {
+        if (_parent is null)
+        {
+            return;
+        }
+
+        _parent._children.Remove(this);
+        _parent._children.Add(this);
+    }
+
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
         if (parent == _parent)

@@ -23,5 +23,10 @@ public sealed class InputFrame
 
     public void SetKey(Key key, bool held) => HeldKeys[(int)key] = held;
 
+    public bool IsKeyHeld(Key key) => HeldKeys[(int)key];
+
+    /// <summary>How many keys a frame holds the state of (the values of <see cref="Key"/>).</summary>
+    public static int KeyCount => InputState.KeyCount;
+
     public void ClearKeys() => Array.Clear(HeldKeys);
 }

@@ -10,7 +10,7 @@ public sealed class Material(string name, Color color)
 
     public Color Color { get; set; } = color;
 
-    /// <summary>A named procedural pattern the renderer knows ("stripes", "checker", "arrows"); none is plain.</summary>
+    /// <summary>A named procedural pattern the renderer knows ("stripes", "checker", "arrows" pointing forward, "arrows-back", "arrows-left", "arrows-right"); none is plain.</summary>
     public string? Pattern { get; set; }
 
     public Vector2 TextureScale { get; set; } = Vector2.One;

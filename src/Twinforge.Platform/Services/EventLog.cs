@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 using Twinforge.Platform.Diagnostics;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Platform.Services;
 
@@ -31,6 +32,12 @@ public sealed class EventLog : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            if (RegularFile.IsPipeOrDevice(FilePath))
+            {
+                _log.Error($"The event log {FilePath} is not a regular file but a pipe or device; events of this run are not recorded.");
+                return;
+            }
+
             // Unbuffered: each event reaches the file in one write, whole, as soon as it happens.
             _stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         }

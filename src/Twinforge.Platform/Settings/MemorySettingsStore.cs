@@ -3,7 +3,7 @@ using Twinforge.Platform.Diagnostics;
 namespace Twinforge.Platform.Settings;
 
 /// <summary>A store that lives only as long as the object; for tests and runs that must leave no trace.</summary>
-public sealed class MemorySettingsStore : ISettingsStore
+public sealed class MemorySettingsStore : ISettingsStore, ISettingsSnapshot
 {
     private readonly SettingsImage _image;
 
@@ -40,4 +40,6 @@ public sealed class MemorySettingsStore : ISettingsStore
     public bool HasKey(string key) => _image.HasKey(key);
 
     public void DeleteAll() => _image.Clear();
+
+    public IReadOnlyList<SettingEntry> Snapshot() => _image.Snapshot();
 }

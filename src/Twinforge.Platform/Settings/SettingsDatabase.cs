@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Twinforge.Platform.Diagnostics;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Platform.Settings;
 
@@ -329,12 +330,16 @@ internal sealed class SettingsDatabase : IDisposable
             return null;
         }
 
+        if (RegularFile.IsPipeOrDevice(path))
+        {
+            return "it is not a regular file but a pipe or device";
+        }
+
         Span<byte> header = stackalloc byte[SqliteHeader.Length];
         int read;
         FileStream file;
         try
         {
-            // Read-write: opening a named pipe for reading alone would wait for a writer forever.
             file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
         }
         catch (UnauthorizedAccessException ex)
@@ -344,11 +349,6 @@ internal sealed class SettingsDatabase : IDisposable
 
         using (file)
         {
-            if (!file.CanSeek)
-            {
-                return "it is not a regular file but a pipe or device";
-            }
-
             if (file.Length == 0)
             {
                 // SQLite treats an empty file as an empty database.

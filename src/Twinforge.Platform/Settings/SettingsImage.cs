@@ -102,6 +102,29 @@ internal sealed class SettingsImage(Log? log = null, string? source = null)
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    public IReadOnlyList<SettingEntry> Snapshot()
+    {
+        var entries = new List<SettingEntry>(_values.Count);
+        foreach (var (key, v) in _values)
+        {
+            switch (v.Kind)
+            {
+                case SettingKind.Int:
+                    entries.Add(new SettingEntry(key, v.Int, null, null));
+                    break;
+                case SettingKind.Float:
+                    entries.Add(new SettingEntry(key, null, v.Float, null));
+                    break;
+                case SettingKind.Text:
+                    entries.Add(new SettingEntry(key, null, null, v.Text));
+                    break;
+            }
+        }
+
+        entries.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
     public void Set(string key, StoredValue value)
     {
         _values[key] = value;

@@ -6,7 +6,7 @@ namespace Twinforge.Platform.Settings;
 /// The persistent store: an SQLite file in the data folder, written through on every set, with an
 /// in-memory image that serves every read. Main thread only, like the rest of the engine.
 /// </summary>
-public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
+public sealed class SqliteSettingsStore : ISettingsStore, ISettingsSnapshot, IDisposable
 {
     public const string FileName = "settings.db";
 
@@ -95,6 +95,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         return _image.HasKey(key);
+    }
+
+    public IReadOnlyList<SettingEntry> Snapshot()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _image.Snapshot();
     }
 
     public void DeleteAll()

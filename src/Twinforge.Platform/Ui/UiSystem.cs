@@ -13,7 +13,10 @@ public sealed class UiSystem
 
     internal void Unregister(Button button) => _buttons.Remove(button);
 
-    /// <summary>The button a press at this pixel would hit: the topmost canvas, then the latest-made button.</summary>
+    /// <summary>
+    /// The button a press at this pixel would hit: the topmost canvas, then the button drawn on top
+    /// (later in the hierarchy), then the latest-made one.
+    /// </summary>
     public Button? HitTest(Vector2 pixel, int screenWidth, int screenHeight)
     {
         float scale = UiLayout.ScaleFactor(screenWidth, screenHeight);
@@ -47,7 +50,7 @@ public sealed class UiSystem
                 continue;
             }
 
-            if (canvas.SortOrder >= bestOrder)
+            if (best is null || canvas.SortOrder > bestOrder || (canvas.SortOrder == bestOrder && !DrawsBefore(b.Transform, best.Transform)))
             {
                 best = b;
                 bestOrder = canvas.SortOrder;
@@ -55,6 +58,65 @@ public sealed class UiSystem
         }
 
         return best;
+    }
+
+    // Widgets draw in hierarchy order: a parent before its children, siblings in order.
+    private static bool DrawsBefore(Transform a, Transform b)
+    {
+        int depthA = Depth(a);
+        int depthB = Depth(b);
+        var x = a;
+        var y = b;
+        while (depthA > depthB)
+        {
+            x = x.Parent!;
+            depthA--;
+        }
+
+        while (depthB > depthA)
+        {
+            y = y.Parent!;
+            depthB--;
+        }
+
+        if (x == y)
+        {
+            // One is the other's ancestor, and an ancestor draws first.
+            return Depth(a) < Depth(b);
+        }
+
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+
+        var parent = x.Parent;
+        return parent is not null && IndexOf(parent, x) < IndexOf(parent, y);
+    }
+
+    private static int Depth(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
+    }
+
+    private static int IndexOf(Transform parent, Transform child)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i) == child)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     internal void Dispatch(InputState input)

@@ -39,6 +39,12 @@ public sealed class ParseErrorTextTests
         Assert.Equal(plain, ParseErrorText.Describe(type));
 
     [Fact]
+    public void A_choice_that_is_not_offered_lists_the_choices() =>
+        Assert.Equal(
+            "--at expects one of finish, run, start, win, not 'never'.",
+            ParseErrorText.Friendly("Cannot parse argument 'never' for option '--at' as expected type 'Twinforge.Desktop.Hosting.ShotMoment'. Did you mean one of the following?\nFinish\nRun\nStart\nWin"));
+
+    [Fact]
     public void A_type_name_in_any_other_message_is_replaced_too() =>
         Assert.Equal("Value must be a number.", ParseErrorText.Friendly("Value must be 'System.Double'."));
 }

@@ -76,6 +76,20 @@ public sealed class ShotCommandTests : IDisposable
     }
 
     [Fact]
+    public void Each_problem_of_broken_content_is_its_own_error_line()
+    {
+        string[] problems =
+        [
+            "Levels/Level_1.json: is not valid JSON (The input does not contain any JSON tokens.)",
+            "Levels/Level_2.json: a level has exactly one element of kind \"levelEnd\", this one has 0",
+        ];
+        var (code, _, error) = Run(_ => throw new Game.SceneConfigException(string.Join('\n', problems)), ["shot", "--out", Path.Combine(_folder, "shot.png")]);
+
+        Assert.Equal(1, code);
+        Assert.Equal(problems.Select(p => "error: " + p), error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
     public void Without_a_display_the_error_says_how_to_get_one()
     {
         var outcome = TwinforgeProcess.RunHeadless("shot", "--out", Path.Combine(_folder, "shot.png"), "--frames", "1");
@@ -99,6 +113,20 @@ public sealed class ShotCommandTests : IDisposable
         Assert.StartsWith("error: The window could not be opened: the display ':", outcome.Error.Trim(), StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", outcome.Error, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
+    }
+
+    [Fact]
+    public void Wayland_without_an_X_display_is_the_no_display_line_not_a_crash()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var outcome = TwinforgeProcess.RunOnWaylandOnly("shot", "--out", Path.Combine(_folder, "shot.png"), "--frames", "1");
+
+        Assert.True(outcome.ExitCode == 1, outcome.ToString());
+        Assert.Contains("DISPLAY is not set", outcome.Error, StringComparison.Ordinal);
     }
 
     private static (int Code, string Output, string Error) Run(params string[] args) => Run(_ => { }, args);

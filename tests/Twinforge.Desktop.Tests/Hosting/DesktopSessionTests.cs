@@ -17,6 +17,32 @@ public sealed class DesktopSessionTests : IDisposable
     }
 
     [Fact]
+    public async Task Pipes_in_place_of_the_store_and_the_logs_never_hold_up_the_start()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(_folder);
+        foreach (string name in new[] { "settings.db", DesktopSession.LogFileName, EventLog.FileName })
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(_folder, name));
+            await mkfifo.WaitForExitAsync();
+        }
+
+        // Opening any of them the usual way would wait for the pipe's other end; the guard only keeps a regression from hanging the suite.
+        using var run = await Task.Run(() => DesktopSession.Start(new SessionOptions(_folder, 1, false), new ScriptedInput())).WaitAsync(TimeSpan.FromMinutes(1));
+        run.Engine.Log.Info("still running");
+        run.Engine.Analytics.LevelStarted(1);
+        run.Engine.Store.SetInt("level", 2);
+
+        Assert.Equal(2, run.Engine.Store.GetInt("level"));
+        Assert.Single(Directory.GetFiles(_folder, "settings.db.corrupt-*"));
+        Assert.True(new FileInfo(Path.Combine(_folder, "settings.db")).Length > 0);
+    }
+
+    [Fact]
     public void Progress_saved_in_the_data_folder_is_there_in_the_next_run()
     {
         using (var first = DesktopSession.Start(new SessionOptions(_folder, 1, false), new ScriptedInput()))

@@ -51,7 +51,7 @@ public sealed class SceneMathTests
     [InlineData(500f, 1f + BlendShapes.SidewaysSwell)]
     public void A_blend_weight_swells_the_shape_sideways(float weight, float expectedWidth)
     {
-        var r = new MeshRenderer();
+        var r = Attached();
         r.SetBlendShapeWeight(0, weight);
 
         var scale = BlendShapes.Bulge(r, Vector3.One);
@@ -63,7 +63,28 @@ public sealed class SceneMathTests
     [Fact]
     public void A_shape_without_blend_shapes_keeps_its_scale()
     {
-        Assert.Equal(new Vector3(2f, 3f, 4f), BlendShapes.Bulge(new MeshRenderer(), new Vector3(2f, 3f, 4f)));
+        Assert.Equal(new Vector3(2f, 3f, 4f), BlendShapes.Bulge(Attached(), new Vector3(2f, 3f, 4f)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shape_whose_weight_the_game_turns_into_scale_is_not_swollen_again(bool onHolder)
+    {
+        var r = Attached();
+        r.SetBlendShapeWeight(0, 100f);
+        var driver = onHolder ? r.SceneObject.Parent! : r.SceneObject;
+        driver.AddComponent(new Twinforge.Game.BlendShapeLook { Source = r, RestScale = Vector3.One, FullScale = Vector3.One });
+
+        Assert.Equal(Vector3.One, BlendShapes.Bulge(r, Vector3.One));
+    }
+
+    private static MeshRenderer Attached()
+    {
+        var engine = new Engine();
+        var holder = engine.CreateObject("Holder");
+        var obj = engine.CreateObject("Box", holder.Transform);
+        return obj.AddComponent(new MeshRenderer());
     }
 
     [Theory]

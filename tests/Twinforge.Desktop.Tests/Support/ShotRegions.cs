@@ -22,5 +22,5 @@ internal static class ShotRegions
     }
 
     /// <summary>The character's orange body, lit or in shade.</summary>
-    public static bool IsCharacterOrange(byte r, byte g, byte b) => r > 150 && r > g + 50 && g > b + 30 && b < 110;
+    public static bool IsCharacterOrange(byte r, byte g, byte b) => r > 120 && g > 0.4 * r && g < 0.7 * r && b < 0.4 * r;
 }

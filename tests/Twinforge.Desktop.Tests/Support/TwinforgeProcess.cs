@@ -52,6 +52,10 @@ internal static class TwinforgeProcess
     public static ProcessOutcome RunHeadless(params string[] args) =>
         Run(DotnetHost, [AppPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
+    /// <summary>Runs with a Wayland socket named but no X display.</summary>
+    public static ProcessOutcome RunOnWaylandOnly(params string[] args) =>
+        Run(DotnetHost, [AppPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-0" });
+
     /// <summary>Runs with DISPLAY naming an X display that nothing serves.</summary>
     public static ProcessOutcome RunOnDeadDisplay(params string[] args)
     {

@@ -15,6 +15,11 @@ internal sealed class VirtualDisplay : IDisposable
 
     public string Name { get; }
 
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Terminate(int pid, int signal);
+
     public static VirtualDisplay Start()
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing)
@@ -28,51 +33,43 @@ internal sealed class VirtualDisplay : IDisposable
             Assert.Fail("No display (DISPLAY is not set) and no Xvfb on PATH. Install xvfb (Debian: apt-get install -y xvfb xauth); .ci/run installs it.");
         }
 
-        for (int n = 120; n < 200; n++)
+        // Xvfb picks a free display number itself and writes it to standard output, so servers
+        // left behind by killed runs (stale lock files) or started at the same moment never clash.
+        var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" })
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                continue;
-            }
-
-            var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string a in new[] { $":{n}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" })
-            {
-                info.ArgumentList.Add(a);
-            }
-
-            var server = Process.Start(info)!;
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            for (int wait = 0; wait < 200 && !server.HasExited; wait++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    return new VirtualDisplay($":{n}", server);
-                }
-
-                Thread.Sleep(50);
-            }
-
-            // Another server took the number first: try the next one.
-            if (!server.HasExited)
-            {
-                server.Kill();
-            }
-
-            server.Dispose();
+            info.ArgumentList.Add(a);
         }
 
-        throw new InvalidOperationException("No free display number for Xvfb.");
+        var server = Process.Start(info)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out int number))
+        {
+            return new VirtualDisplay(":" + number.ToString(System.Globalization.CultureInfo.InvariantCulture), server);
+        }
+
+        if (!server.HasExited)
+        {
+            server.Kill();
+        }
+
+        server.Dispose();
+        throw new InvalidOperationException("Xvfb did not report a display number.");
     }
 
     public void Dispose()
     {
         if (_server is { HasExited: false })
         {
-            _server.Kill();
-            _server.WaitForExit();
+            // A terminated server removes its lock file; a killed one leaves it behind.
+            _ = Terminate(_server.Id, SigTerm);
+            if (!_server.WaitForExit(5000))
+            {
+                _server.Kill();
+                _server.WaitForExit();
+            }
         }
 
         _server?.Dispose();

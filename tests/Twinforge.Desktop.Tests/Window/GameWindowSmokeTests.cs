@@ -18,4 +18,17 @@ public sealed class GameWindowSmokeTests(GameShotFixture shot) : IClassFixture<G
         int colours = shot.Image.DistinctColours();
         Assert.True(colours >= 50, $"only {colours} distinct colours");
     }
+
+    [Fact]
+    public void The_shop_cards_sit_under_the_top_bar_and_the_character_stands_below_them()
+    {
+        // The cards are dark blue panels with green buy buttons.
+        int cards = ShotRegions.Count(shot.Image, 0.02, 0.98, 0.24, 0.43, (r, g, b) => r < 60 && g < 70 && b > r + 15);
+        int buttons = ShotRegions.Count(shot.Image, 0.02, 0.98, 0.24, 0.43, (r, g, b) => g > 60 && g > r + 30 && g > b + 25);
+        int character = ShotRegions.Count(shot.Image, 0.3, 0.7, 0.4, 0.8, ShotRegions.IsCharacterOrange);
+
+        Assert.True(cards >= 8000, $"only {cards} card pixels under the top bar");
+        Assert.True(buttons >= 3000, $"only {buttons} buy-button pixels under the top bar");
+        Assert.True(character >= 300, $"only {character} pixels of the character's colour in its region");
+    }
 }

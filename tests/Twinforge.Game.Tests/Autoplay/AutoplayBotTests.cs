@@ -45,14 +45,69 @@ public sealed class AutoplayBotTests
         var t = TestGame.Boot(s => s.SetFloat(SaveKeys.Currency, 1000f));
         var shop = Singleton<EX_IncrementalManager>.Instance;
         t.Engine.InputSource = new AutoplayBot(t.Engine);
+        int purchases = 0;
         for (int f = 0; f < 60 * 30 && t.Game.state == GameManager.STATE.Pause; f++)
         {
+            var before = shop.IncrementalList.Select(i => (i.ID, i.level, i.currentCost)).ToList();
+            float money = t.Store.GetFloat(SaveKeys.Currency);
             t.Engine.RunFrames(1);
+            var bought = before.Where(b => shop.FindIncremental(b.ID)!.level > b.level).ToList();
+            if (bought.Count > 0)
+            {
+                purchases++;
+                float cheapest = before.Where(b => b.currentCost <= money).Min(b => b.currentCost);
+                Assert.Equal(cheapest, Assert.Single(bought).currentCost);
+            }
         }
+
+        Assert.Equal(purchases, shop.IncrementalList.Sum(i => i.level));
 
         float balance = t.Store.GetFloat(SaveKeys.Currency);
         Assert.Equal(GameManager.STATE.Hammer, t.Game.state);
         Assert.True(shop.IncrementalList.Sum(i => i.level) >= 2, "money was spent on upgrades");
         Assert.All(shop.IncrementalList, i => Assert.True(i.currentCost > balance, $"{i.ID} at {i.currentCost} was still affordable with {balance}"));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void Through_a_whole_run_the_bot_dodges_every_obstacle_and_its_input_allocates_nothing(int layout)
+    {
+        var t = TestGame.Boot(s => s.SetString("levels", layout.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var meter = new AllocationMeter(new AutoplayBot(t.Engine));
+        t.Engine.InputSource = meter;
+        var player = t.Game.player!;
+        int knocks = 0;
+        bool knocked = false;
+        for (int f = 0; f < 60 * 90 && t.Game.state != GameManager.STATE.Win; f++)
+        {
+            // The first second fills the bot's lists; from then on it must not allocate.
+            meter.Counting = f > 60;
+            t.Engine.RunFrames(1);
+            knocks += player.ObstacleHit && !knocked ? 1 : 0;
+            knocked = player.ObstacleHit;
+        }
+
+        Assert.Equal(GameManager.STATE.Win, t.Game.state);
+        Assert.Equal(0, knocks);
+        Assert.Equal(0, meter.AllocatingFrames);
+    }
+
+    private sealed class AllocationMeter(Platform.Input.IInputSource inner) : Platform.Input.IInputSource
+    {
+        public bool Counting { get; set; }
+
+        public int AllocatingFrames { get; private set; }
+
+        public void Poll(Platform.Input.InputFrame frame)
+        {
+            // A poll that met a collection is not counted: see Allocations.
+            var mark = Allocations.Mark();
+            inner.Poll(frame);
+            if (Counting && Allocations.Since(mark) is > 0)
+            {
+                AllocatingFrames++;
+            }
+        }
     }
 }

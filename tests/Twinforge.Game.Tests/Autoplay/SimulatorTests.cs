@@ -29,7 +29,8 @@ public sealed class SimulatorTests
         var line = Play(1, 1, t)[0];
 
         Assert.Equal((layout.ToString(System.Globalization.CultureInfo.InvariantCulture), LevelResult.Win), (line.Layout, line.Outcome));
-        Assert.True(line.Seconds > 0f);
+        Assert.InRange(line.Seconds, 25f, 60f);
+        Assert.True(line.RunMoney > 0f, $"layout {layout} earned nothing");
     }
 
     [Fact]
@@ -68,7 +69,16 @@ public sealed class SimulatorTests
             }
         }
 
-        int endCounter = t.Store.GetInt(SaveKeys.EndCounter, SaveKeys.EndCounterDefault);
-        Assert.InRange(endCounter, SaveKeys.EndCounterDefault, SaveKeys.EndCounterDefault + 20);
+        // A win at a standing wall saves that wall's distance; one at the end piece behind the
+        // last wall leaves the distance and counts up "EndCounter" instead.
+        int atEndPiece = 0;
+        float distance = 0f;
+        foreach (var line in lines)
+        {
+            atEndPiece += line.HighScoreZ == distance ? 1 : 0;
+            distance = line.HighScoreZ;
+        }
+
+        Assert.Equal(SaveKeys.EndCounterDefault + atEndPiece, t.Store.GetInt(SaveKeys.EndCounter, SaveKeys.EndCounterDefault));
     }
 }

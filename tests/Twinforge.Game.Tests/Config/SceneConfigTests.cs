@@ -41,6 +41,14 @@ public class SceneConfigTests
     }
 
     [Fact]
+    public void A_bad_panel_code_is_refused_without_repeating_it()
+    {
+        var e = Assert.Throws<SceneConfigException>(() => SceneConfig.Parse("""{ "levelAssets": [], "developerPanel": { "panelCode": "LRXQ" } }"""));
+
+        Assert.DoesNotContain("LRXQ", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_listed_level_without_its_file_is_refused_at_boot()
     {
         using var content = TempContent.CopyOfShipped();

@@ -21,6 +21,24 @@ public class CheatPanelTests
     }
 
     [Fact]
+    public void A_scene_configuration_without_a_code_leaves_the_panel_to_the_key_C()
+    {
+        using var content = TempContent.CopyOfShipped();
+        string scene = File.ReadAllText(Path.Combine(content.Root, SceneConfig.FileName));
+        string section = "\"developerPanel\": {\n    \"panelCode\": \"LLRRLR\"\n  },\n";
+        Assert.Contains(section, scene, StringComparison.Ordinal);
+        content.Write(SceneConfig.FileName, scene.Replace(section, string.Empty, StringComparison.Ordinal));
+        var t = TestGame.Boot(contentRoot: content.Root).Started();
+
+        Tap("LLRRLR");
+        Assert.False(Cheat.CheatPanel!.ActiveSelf);
+
+        t.Input.Tap(Key.C);
+        t.Engine.RunFrames(1);
+        Assert.True(Cheat.CheatPanel.ActiveSelf);
+    }
+
+    [Fact]
     public void A_four_letter_code_as_the_first_taps_opens_the_panel_on_the_fourth_and_pauses()
     {
         var t = Booted("LRRL");

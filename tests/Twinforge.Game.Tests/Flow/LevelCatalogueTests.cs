@@ -230,6 +230,20 @@ public class LevelCatalogueTests
         Assert.NotNull(t.Game.levelEnd);
     }
 
+    [Fact]
+    public void A_level_file_broken_after_the_start_is_reported_once_when_the_default_order_names_it_too()
+    {
+        using var content = TempContent.CopyOfShipped();
+        var t = TestGame.Boot(contentRoot: content.Root).Started();
+        content.Write("Levels/Level_3.json", "");
+        t.Store.SetInt("level", 2);
+        t.Engine.LoadSceneNow(TwinforgeGame.GameSceneIndex);
+        t.Engine.RunFrames(1);
+
+        Assert.Single(t.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Levels/Level_3.json: ", StringComparison.Ordinal));
+        Assert.Equal(2, t.LoggedCount(LogLevel.Error, "Level is null"));
+    }
+
     private static CatalogueScene Catalogue(
         Action<MemorySettingsStore>? saved = null,
         int seed = 1,

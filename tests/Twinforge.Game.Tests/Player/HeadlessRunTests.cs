@@ -11,7 +11,7 @@ public sealed class HeadlessRunTests
     // The start control covers the middle of the screen.
     private static TestGame Running()
     {
-        var t = TestGame.Boot().Started();
+        var t = TestGame.Boot(contentRoot: PlainContent.Root).Started();
         t.Input.Click(new Vector2(540f, 960f));
         t.Engine.RunFrames(1);
         return t;
@@ -140,7 +140,7 @@ public sealed class HeadlessRunTests
         {
             s.SetFloat("BaseRate", 10f);
             s.SetFloat("BaseHammerRate", 5f);
-        }).Started();
+        }, contentRoot: PlainContent.Root).Started();
         t.Input.Click(new Vector2(540f, 960f));
         t.Engine.RunSeconds(3f);
         long hammer = Allocated(t, 60);
@@ -200,10 +200,5 @@ public sealed class HeadlessRunTests
         Assert.Equal((0L, 0L), (hammer, gun));
     }
 
-    private static long Allocated(TestGame t, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Engine.RunFrames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long Allocated(TestGame t, int frames) => Allocations.OfFrames(t.Engine, frames);
 }

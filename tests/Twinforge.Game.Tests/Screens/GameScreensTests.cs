@@ -264,6 +264,29 @@ public class GameScreensTests
     }
 
     [Fact]
+    public void A_revive_offer_opened_before_the_run_covers_the_shop_and_takes_its_own_clicks()
+    {
+        var t = TestGame.Boot().Started();
+        Ui.ShowRevivePanel();
+
+        t.Input.Click(new System.Numerics.Vector2(540f, 960f + 250f));
+        t.Engine.RunFrames(2);
+
+        Assert.False(Ui.revivePanel!.ActiveSelf);
+        Assert.Equal(GameManager.STATE.Pause, t.Game.state);
+        var order = new List<string>();
+        var canvas = Ui.SceneObject.Transform;
+        for (int i = 0; i < canvas.ChildCount; i++)
+        {
+            order.Add(canvas.GetChild(i).SceneObject.Name);
+        }
+
+        Assert.True(order.IndexOf("RevivePanel") > order.IndexOf("Incrementals"));
+        Assert.True(order.IndexOf("GameOverPanel") > order.IndexOf("Incrementals"));
+        Assert.True(order.IndexOf("CheatPanel") > order.IndexOf("RevivePanel"));
+    }
+
+    [Fact]
     public void Home_loads_build_index_0_and_next_level_reloads_the_scene()
     {
         var t = TestGame.Boot().Started();

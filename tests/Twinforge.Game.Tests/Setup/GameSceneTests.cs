@@ -20,7 +20,7 @@ public class GameSceneTests
         Assert.NotNull(camera);
         Assert.True(camera.IsMain);
         Assert.NotNull(t.Game.levelEnd);
-        Assert.Equal(160f - 40f, t.Game.levelEnd.Transform.Position.Z, 3);
+        Assert.Equal(200f, t.Game.levelEnd.Transform.Position.Z, 3);
         Assert.NotNull(t.Game.player);
         Assert.Equal(GameManager.STATE.Pause, t.Game.state);
         Assert.Equal(60, t.Engine.Clock.TargetFrameRate);
@@ -109,9 +109,10 @@ public class GameSceneTests
     // The thumb zone at the bottom and the open middle start the run, at the reference size and at half of it.
     [Theory]
     [InlineData(540f, 60f, 1080, 1920)]
-    [InlineData(60f, 300f, 1080, 1920)]
+    [InlineData(60f, 20f, 1080, 1920)]
+    [InlineData(60f, 700f, 1080, 1920)]
     [InlineData(540f, 1000f, 1080, 1920)]
-    [InlineData(270f, 30f, 540, 960)]
+    [InlineData(270f, 10f, 540, 960)]
     public void A_tap_in_the_free_screen_below_the_top_bar_starts_the_run(float x, float y, int width, int height)
     {
         var t = TestGame.Boot().Started();

@@ -66,9 +66,9 @@ public sealed class EconomyLevelElementTests
         t.Engine.FindAll(keys);
         t.Engine.FindAll(calendars);
 
-        // Level 1: a key area of 3 rows of 4 and one single key; two calendars.
-        Assert.Equal((3 * 4) + 1, keys.Count);
-        Assert.Equal(2, calendars.Count);
+        // Level 1: a key area of 3 rows of 4 and three single keys; one calendar.
+        Assert.Equal((3 * 4) + 3, keys.Count);
+        Assert.Single(calendars);
         Assert.All(keys, k => Assert.Equal("Button", k.SceneObject.Tag));
         var area = t.Find("ButtonArea")!.GetComponent<ButtonArea>()!;
         Assert.Equal([1.25f, 2.5f, 3.75f], area.ButtonLines.Select(l => l.Transform.LocalPosition.Z).ToArray());

@@ -34,12 +34,15 @@ public sealed class FinWallTests
             if (i < 3)
             {
                 scene.Engine.RunSeconds(0.2f);
-                heights.Add(money.Transform.LocalPosition.Y);
             }
+
+            // The breaking bullet finishes the bundle's rise at once, before the wall lets go of it.
+            heights.Add(money.Transform.Position.Y);
         }
 
         Assert.Equal([7f, 4f, 1f, 0f], healths);
-        Assert.Equal([1.05f, 1.35f, 1.65f], heights.Select(h => MathF.Round(h, 4)));
+        Assert.Equal("0", wall.WallHealthText!.Text);
+        Assert.Equal([1.05f, 1.35f, 1.65f, 1.75f], heights.Select(h => MathF.Round(h, 4)));
         Assert.Equal(1.75f, FinWall.MoneyHeight(0f, 10f));
         Assert.False(wall.GetComponent<Collider>()!.Enabled);
         Assert.False(wall.WallHealthText!.SceneObject.ActiveSelf);
@@ -58,7 +61,7 @@ public sealed class FinWallTests
         wall.Hit();
 
         Assert.Equal(1.5f, wall.WallHealth);
-        Assert.Equal(scene.Currency.MoneyToText(2f), wall.WallHealthText!.Text);
+        Assert.Equal("2", wall.WallHealthText!.Text);
     }
 
     [Fact]
@@ -66,6 +69,7 @@ public sealed class FinWallTests
     {
         var (scene, wall) = Wall(0f, 1f);
         wall.Hit();
+        Assert.Equal(1.75f, wall.WallMoney!.Transform.Position.Y);
         scene.Engine.RunFrames(3);
 
         Assert.Equal(1.75f, FinWall.MoneyHeight(0f, 0f));

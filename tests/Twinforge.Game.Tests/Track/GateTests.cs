@@ -56,16 +56,32 @@ public sealed class GateTests
         Assert.True(gate.LimitHolder!.ActiveInHierarchy);
         Assert.Equal(gate.GateValueText!.FontSize * 0.75f, gate.GateValueText.FontSizeMax);
 
+        var panel = gate.GateObject!.GetComponent<Platform.Looks.MeshRenderer>()!;
+        var part = gate.LimitedObject!.GetComponent<Platform.Looks.MeshRenderer>()!;
         var seen = new List<string>();
         for (int i = 0; i < 3; i++)
         {
             gate.Hit();
             seen.Add(Shown(gate));
+
+            // Zero counts as positive, and the limited part follows the panel.
+            int sign = i == 0 ? 0 : 1;
+            Assert.Same(gate.GateMaterials[sign], panel.SharedMaterial);
+            Assert.Same(gate.LimitedMaterials[sign], part.SharedMaterial);
         }
 
         Assert.Equal(["-0.5", "0", "0.5"], seen);
         Assert.Equal("-1.25", GateBehaviour.LimitLabel(-1.25f));
         Assert.Equal("0", GateBehaviour.LimitLabel(0f));
+    }
+
+    [Fact]
+    public void A_limited_gate_written_with_minus_zero_shows_plain_zero_on_both_labels()
+    {
+        var (_, gate) = Gate(new GateEntry { Value = -0f, Limit = -0f });
+
+        Assert.Equal("0", Shown(gate));
+        Assert.Equal("0", gate.LimitText!.Text);
     }
 
     [Fact]
@@ -88,6 +104,7 @@ public sealed class GateTests
         Assert.False(gate.LockedGateCanvas.ActiveSelf);
         Assert.True(gate.GateCanvas.ActiveSelf);
         Assert.Equal("4", Shown(gate));
+        Assert.Equal("HAMMER SPEED", gate.GateTitleText!.Text);
         Assert.Equal("HAMMER SPEED", GateBehaviour.Title(GateBehaviour.GateTypes.FireRate));
         _ = scene;
     }

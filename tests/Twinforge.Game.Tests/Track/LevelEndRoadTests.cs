@@ -39,6 +39,9 @@ public sealed class LevelEndRoadTests
         var road = FinishRoad.Laid(s => s.SetFloat("FinishWallDistance", 20f));
 
         Assert.Equal(Expected(5f, 20f, 20f, 15, 320f), road.PieceZ());
+        var entrance = road.LevelEnd.Transform.GetChild(road.LevelEnd.Transform.ChildCount - 17).GetChild(0);
+        Assert.Equal(new Vector3(10f, 1f, 10f), entrance.LocalScale);
+        Assert.Equal(new Vector2(1f, -0.5f), entrance.SceneObject.GetComponent<MeshRenderer>()!.Material.TextureScale);
         var first = road.Walls()[0].Transform.Parent!.Parent!;
         Assert.Equal(new Vector3(10f, 1f, 20f), first.GetChild(0).LocalScale);
     }
@@ -127,6 +130,7 @@ public sealed class LevelEndRoadTests
         var road = FinishRoad.Laid(s => s.SetFloat("HighScoreZ", -6f));
         var flag = road.LevelEnd.HighScoreFlag!.Transform;
         var engine = road.Scene.Engine;
+        Assert.Equal(-10f, flag.Position.Y);
 
         engine.RunFrames(1);
         Assert.True(flag.SceneObject.ActiveSelf);

@@ -65,6 +65,9 @@ public sealed class MoneyBoxAndPunchTests
             Assert.Equal(0.5f, p.Y, 3);
             Assert.InRange(p.Z, 28.5f, 31.5f);
             Assert.Equal(new Vector3(0.2f), c.Transform.LocalScale);
+
+            // The tumble goes out and back, so every coin lies as it was made.
+            Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, c.Transform.Rotation)) > 0.9999f);
         });
     }
 

@@ -51,6 +51,22 @@ public sealed class ObstacleTests
         Assert.Equal(3, scene.Haptics.Calls.Count(c => c.Kind == HapticCallKind.PlayConstant));
     }
 
+    [Fact]
+    public void A_character_held_in_the_volume_is_not_counted_again_within_a_tenth_of_a_second()
+    {
+        var (scene, obstacle) = Obstacle(true, 3);
+        scene.Player.playerRb!.IsKinematic = true;
+        scene.Player.Transform.Position = obstacle.Transform.Position;
+
+        scene.Engine.RunSeconds(0.08f);
+        Assert.Equal(1, obstacle.hitCounter);
+        scene.Engine.RunSeconds(0.1f);
+        Assert.Equal(2, obstacle.hitCounter);
+        scene.Engine.RunSeconds(0.5f);
+        Assert.Equal(3, obstacle.hitCounter);
+        Assert.Equal(-5f, obstacle.Transform.Position.Y, 3);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]

@@ -62,6 +62,24 @@ public sealed class TrapPlatformDoorGroundTests
     }
 
     [Fact]
+    public void A_trap_that_gives_way_in_the_middle_of_a_move_stays_down()
+    {
+        var scene = PlayerScene.Started();
+        var trap = Built<Traps>(scene, new TrapElement { Z = 20f, Phases = [Move(3f, 2f, 0.5f), Move(-3f, 2f, 0.5f)] });
+        var obstacle = trap.GetComponent<Obstacles>()!;
+        scene.Engine.RunSeconds(0.3f);
+        for (int i = 0; i < obstacle.ObstacleHealth; i++)
+        {
+            obstacle.Interact();
+            scene.Engine.RunSeconds(0.15f);
+        }
+
+        scene.Engine.RunSeconds(6f);
+        Assert.Equal(GateBehaviour.SunkHeight, trap.Transform.Position.Y, 3);
+        Assert.False(obstacle.GetComponent<Collider>()!.Enabled);
+    }
+
+    [Fact]
     public void An_empty_trap_waits_and_does_nothing()
     {
         var scene = PlayerScene.Started();

@@ -94,6 +94,23 @@ public class ButtonHitTestTests
     }
 
     [Fact]
+    public void OnOneCanvasTheButtonDrawnOnTopWinsWhateverTheOrderTheyWereMadeIn()
+    {
+        var canvas = ScreenCanvas("Canvas");
+        var panel = _engine.CreateObject("panel", canvas.Transform);
+        panel.AddComponent(new UiRect { Stretch = true });
+        AddButton(panel, "revive", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
+        AddButton(canvas, "start", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 1920f));
+
+        ClickAt(540f, 960f);
+        panel.Transform.SetAsLastSibling();
+        ClickAt(540f, 960f);
+        ClickAt(100f, 100f);
+        Assert.Equal(["start", "revive", "start"], _clicks);
+        Assert.Same(panel.Transform, canvas.Transform.GetChild(canvas.Transform.ChildCount - 1));
+    }
+
+    [Fact]
     public void HiddenDisabledOrNonInteractableButtonsAndWorldCanvasesAreNotHit()
     {
         var canvas = ScreenCanvas("Canvas");

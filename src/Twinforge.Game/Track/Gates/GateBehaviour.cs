@@ -158,8 +158,8 @@ public sealed class GateBehaviour : Component, IInteractable, IDamageable
         return (t == 0f ? 0f : t).ToString("0", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Up to seven significant digits, no trailing zeros, in the device's number format.</summary>
-    public static string GeneralText(float v) => v.ToString("G7", CultureInfo.CurrentCulture);
+    /// <summary>Up to seven significant digits, no trailing zeros, in the device's number format; zero carries no sign.</summary>
+    public static string GeneralText(float v) => (v == 0f ? 0f : v).ToString("G7", CultureInfo.CurrentCulture);
 
     public static string LimitLabel(float limit) => limit > 0f ? "+" + GeneralText(limit) : GeneralText(limit);
 

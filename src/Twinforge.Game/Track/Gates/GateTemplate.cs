@@ -36,8 +36,8 @@ public static class GateTemplate
         float canvasWidth = (width - 0.3f) / WorldCanvases.UnitsPerReference;
         var canvas = WorldCanvases.Canvas(gate, "GateCanvas", new Vector3(0f, 1.55f, -0.12f), new Vector2(canvasWidth, 300f));
         var background = WorldCanvases.Panel(canvas, "GateBG", Vector2.Zero, new Vector2(canvasWidth, 280f), PositiveColor);
-        var title = WorldCanvases.Text(canvas, "GateTitleText", new Vector2(0f, 95f), new Vector2(canvasWidth - 20f, 60f), 52f, Color.White);
-        var value = WorldCanvases.Text(canvas, "GateValueText", new Vector2(0f, -25f), new Vector2(canvasWidth - 20f, 170f), 160f, Color.White);
+        var title = WorldCanvases.Text(canvas, "GateTitleText", new Vector2(0f, 92f), new Vector2(canvasWidth - 20f, 80f), 72f, Color.White);
+        var value = WorldCanvases.Text(canvas, "GateValueText", new Vector2(0f, -30f), new Vector2(canvasWidth - 20f, 160f), 160f, Color.White);
         canvas.SetActive(false);
 
         var limitHolder = WorldCanvases.Canvas(gate, "LimitHolder", new Vector3(0f, Height + 0.5f, -0.12f), new Vector2(300f, 110f));

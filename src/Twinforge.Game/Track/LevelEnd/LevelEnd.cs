@@ -21,6 +21,9 @@ public sealed class LevelEnd : Component
     /// <summary>More health entries than this are not laid out, so an edited list cannot build an endless road.</summary>
     public const int MaxPieces = 200;
 
+    // A saved length past this would put the first wall out of a run's reach.
+    public const float MaxPieceLength = 100f;
+
     public bool WallArmor;
     public Template? FinRoadPrefab;
     public Template? EndPrefab;
@@ -171,12 +174,12 @@ public sealed class LevelEnd : Component
     {
         float fallback = Singleton<DPManager>.Instance.FinishWallDistance;
         float d = Engine.Store.GetFloat(SaveKeys.FinishWallDistance, fallback);
-        if (float.IsFinite(d) && d > 0f)
+        if (float.IsFinite(d) && d > 0f && d <= MaxPieceLength)
         {
             return d;
         }
 
-        Engine.Log.Warning($"Settings key \"{SaveKeys.FinishWallDistance}\" is {d.ToString(CultureInfo.InvariantCulture)}, not a positive length; the finish road uses {fallback.ToString(CultureInfo.InvariantCulture)}.");
+        Engine.Log.Warning($"Settings key \"{SaveKeys.FinishWallDistance}\" is {d.ToString(CultureInfo.InvariantCulture)}, not a length above 0 and at most {MaxPieceLength.ToString(CultureInfo.InvariantCulture)}; the finish road uses {fallback.ToString(CultureInfo.InvariantCulture)}.");
         return fallback;
     }
 

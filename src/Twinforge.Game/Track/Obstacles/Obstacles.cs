@@ -47,6 +47,8 @@ public sealed class Obstacles : Component, IInteractable
         hitCounter++;
         if (hitCounter == ObstacleHealth)
         {
+            // Whatever else moves it (a trap's phases) stops here, or it would lift it back up.
+            Transform.KillTweens();
             Transform.TweenMoveY(GateBehaviour.SunkHeight, SinkTime);
         }
         else

@@ -37,7 +37,8 @@ public sealed class TrapElement : LevelElement
 
         var trap = engine.CreateObject("Trap", post.Transform);
         trap.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-        ObstacleElement.Dress(trap, new Vector3(4.5f, 1.2f, 0.5f), false, 0);
+        // Like any obstacle it gives way after a few touches, so a trap across the lane never ends a run.
+        ObstacleElement.Dress(trap, new Vector3(3f, 1.2f, 0.5f), true, 3);
         trap.AddComponent(new Traps { startDelay = StartDelay, Phases = [.. Phases] });
     }
 }

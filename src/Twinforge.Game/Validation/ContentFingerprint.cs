@@ -1,0 +1,35 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Twinforge.Game;
+
+/// <summary>
+/// A short fingerprint of the game content (scene.json and the level files), so a replay is only
+/// played on the content it was recorded with: other content would play the same input differently.
+/// </summary>
+public static class ContentFingerprint
+{
+    public static string Of(string contentRoot)
+    {
+        var files = new List<string> { Path.Combine(contentRoot, SceneConfig.FileName) };
+        string levels = Path.Combine(contentRoot, ContentCheck.LevelsFolder);
+        if (Directory.Exists(levels))
+        {
+            var found = Directory.GetFiles(levels, "*.json");
+            Array.Sort(found, StringComparer.Ordinal);
+            files.AddRange(found);
+        }
+
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (string file in files)
+        {
+            hash.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(contentRoot, file).Replace('\\', '/') + "\n"));
+            if (File.Exists(file))
+            {
+                hash.AppendData(File.ReadAllBytes(file));
+            }
+        }
+
+        return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
+    }
+}

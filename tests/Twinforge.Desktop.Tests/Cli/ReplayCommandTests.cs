@@ -1,0 +1,71 @@
+using Twinforge.Desktop.Cli;
+using Twinforge.Game;
+using Twinforge.Platform.Core;
+using Twinforge.Platform.Replays;
+using Twinforge.Platform.Settings;
+
+namespace Twinforge.Desktop.Tests.Cli;
+
+/// <summary>`twinforge replay FILE` plays a recording back headless and prints the lines the sim prints.</summary>
+public sealed class ReplayCommandTests : IDisposable
+{
+    private readonly string _file = Path.Combine(Path.GetTempPath(), "twinforge-replaycli-" + Guid.NewGuid().ToString("N") + ReplayFile.Extension);
+
+    public void Dispose() => File.Delete(_file);
+
+    [Fact]
+    public void A_recording_of_the_bot_replays_to_the_lines_the_sim_prints()
+    {
+        var engine = new Engine(new EngineOptions { Seed = 3, ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), Store = new MemorySettingsStore() });
+        TwinforgeGame.Boot(engine);
+        var sim = new Simulator(engine);
+        var recorder = new RecordingInput(sim.Bot, engine.Clock);
+        engine.InputSource = recorder;
+        string[] played = [sim.PlayLevel().JsonLine(), sim.PlayLevel().JsonLine()];
+        ReplayFile.Write(_file, new Replay(3, ContentFingerprint.Of(Path.Combine(AppContext.BaseDirectory, "content")), [], recorder.Frames));
+
+        var (code, output, _) = Run("replay", _file, "--json");
+        var simmed = Run("sim", "--levels", "2", "--seed", "3", "--json").Output.TrimEnd('\n').Split('\n');
+
+        Assert.Equal(0, code);
+        var lines = output.TrimEnd('\n').Split('\n');
+        Assert.Equal(played, lines[..2]);
+        Assert.Equal(simmed, lines[..2]);
+        Assert.StartsWith("{\"n\":3,", lines[2], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_damaged_replay_is_refused_with_one_clear_line()
+    {
+        ReplayFile.Write(_file, new Replay(1, "x", [], []));
+        var bytes = File.ReadAllBytes(_file);
+        bytes[^1] ^= 1;
+        File.WriteAllBytes(_file, bytes);
+
+        var (code, output, error) = Run("replay", _file);
+
+        Assert.Equal(1, code);
+        Assert.Empty(output);
+        Assert.Equal($"error: '{_file}' is damaged: its checksum does not match its contents.", error.TrimEnd('\n'));
+    }
+
+    [Fact]
+    public void A_replay_recorded_with_other_content_is_refused()
+    {
+        ReplayFile.Write(_file, new Replay(1, "0123456789abcdef", [], []));
+
+        var (code, output, error) = Run("replay", _file);
+
+        Assert.Equal(1, code);
+        Assert.Empty(output);
+        Assert.StartsWith($"error: '{_file}' was recorded with other game content (fingerprint 0123456789abcdef, this game has ", error, StringComparison.Ordinal);
+    }
+
+    private static (int Code, string Output, string Error) Run(params string[] args)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        int code = TwinforgeCli.Run(args, TwinforgeGame.Boot, output, error);
+        return (code, output.ToString().Replace("\r\n", "\n", StringComparison.Ordinal), error.ToString().Replace("\r\n", "\n", StringComparison.Ordinal));
+    }
+}
