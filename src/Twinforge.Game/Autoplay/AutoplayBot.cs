@@ -254,16 +254,18 @@ public sealed class AutoplayBot : IInputSource
                 continue;
             }
 
+            // Where it is costs less than asking every rule, and most of the level is out of reach.
+            float at = obj.Transform.Position.Z;
+            if (at < from || at > to)
+            {
+                continue;
+            }
+
             for (int r = 0; r < _rules.Count; r++)
             {
                 if (_rules[r].Matches(obj))
                 {
-                    float at = obj.Transform.Position.Z;
-                    if (at >= from && at <= to)
-                    {
-                        _targets.Add((obj, _rules[r]));
-                    }
-
+                    _targets.Add((obj, _rules[r]));
                     break;
                 }
             }
