@@ -37,21 +37,23 @@ internal static class SimCommand
             HelpName = "D",
         };
         var json = new Option<bool>("--json") { Description = "One JSON object per line instead of a table." };
+        var stats = new Option<bool>("--stats") { Description = "Print the frames per second of wall time (cold first level, warm rest) on standard error." };
 
         var command = new Command("sim", "Let the bot play N levels headless and print one line per level.");
         command.Options.Add(levels);
         command.Options.Add(seed);
         command.Options.Add(dataDir);
         command.Options.Add(json);
+        command.Options.Add(stats);
         command.SetAction(result =>
         {
             var options = new SessionOptions(result.GetValue(dataDir)?.FullName, result.GetValue(seed), Autoplay: true);
-            return Execute(result, boot, options, result.GetValue(levels), result.GetValue(json));
+            return Execute(result, boot, options, result.GetValue(levels), result.GetValue(json), result.GetValue(stats));
         });
         return command;
     }
 
-    private static int Execute(ParseResult result, Action<Engine> boot, SessionOptions options, int levels, bool json)
+    private static int Execute(ParseResult result, Action<Engine> boot, SessionOptions options, int levels, bool json, bool stats)
     {
         var output = result.InvocationConfiguration.Output;
         var error = result.InvocationConfiguration.Error;
@@ -67,9 +69,12 @@ internal static class SimCommand
             var sim = new Simulator(run.Engine);
             var report = new ResultPrinter(output, json);
             var progress = ProgressBar.ForErrorStream(error, levels);
+            var throughput = new SimStats();
             for (int i = 0; i < levels && !signals.Requested; i++)
             {
+                long started = throughput.Start();
                 var line = sim.PlayLevel();
+                throughput.Add(started, line.Frames);
                 progress.Clear();
                 report.Write(line);
                 if (line.Outcome == LevelResult.Unfinished)
@@ -82,6 +87,11 @@ internal static class SimCommand
             }
 
             progress.Clear();
+            if (stats)
+            {
+                throughput.Write(error);
+            }
+
             if (signals.Signal is { } signal)
             {
                 run.Engine.Log.Info($"Stopped by {signal}; the saved game is closed.");

@@ -28,6 +28,11 @@ public sealed class AutoplayBot : IInputSource
     // Targets are looked for again now and then: coins and bundles appear during the run.
     private const int ScanEvery = 15;
 
+    // Between two scans nothing on the track comes nearer by more than this (a boosted run covers
+    // a few units in a quarter second), and what is this far behind is out of play.
+    private const float ScanMargin = 30f;
+    private const float ScanBehind = 2f;
+
     private const float SteerGain = 5f;
     private const float MaxSideSpeed = 9f;
 
@@ -202,13 +207,13 @@ public sealed class AutoplayBot : IInputSource
             return;
         }
 
+        var p = _player.Transform.Position;
         if (++_sinceScan >= ScanEvery)
         {
             _sinceScan = 0;
-            Scan();
+            Scan(p.Z);
         }
 
-        var p = _player.Transform.Position;
         float half = MathF.Max(0.01f, _player.clampValue);
         float forward = _player.playerRb is { } body ? body.Velocity.Z : 0f;
         _lane = BestLane(gunMode, p.X, p.Z, half, MathF.Max(1f, forward));
@@ -233,14 +238,25 @@ public sealed class AutoplayBot : IInputSource
         _pointerWasDown = true;
     }
 
-    private void Scan()
+    private void Scan(float z)
     {
+        // Only what can come within sight before the next scan is kept, so the per-frame lane
+        // choice looks at a handful of things, not the whole level.
+        float from = z - ScanBehind;
+        float to = z + LookAhead + ScanMargin;
         _targets.Clear();
         var objects = _engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
             if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            // Where it is costs less than asking every rule, and most of the level is out of reach.
+            float at = obj.Transform.Position.Z;
+            if (at < from || at > to)
             {
                 continue;
             }

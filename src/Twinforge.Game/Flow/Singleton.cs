@@ -28,6 +28,14 @@ public abstract class Singleton<T> : Component
         get
         {
             var engine = Platform.Core.Engine.Current;
+
+            // Hot path, asked many times a frame: the live manager of this engine, no lock needed.
+            var known = m_Instance;
+            if (known is not null && !known.IsDestroyed && ReferenceEquals(t_boundEngine, engine) && !m_ShuttingDown)
+            {
+                return known;
+            }
+
             object gate = Bind(engine);
             if (m_ShuttingDown)
             {

@@ -54,7 +54,7 @@ public sealed partial class PlayerController
     internal static float YearFill(int index, int lastIndex, float years, int yearEvolveCount) =>
         index == lastIndex ? 1f : yearEvolveCount == 0 ? 0f : MathX.Clamp01OrZero((years % yearEvolveCount) / yearEvolveCount);
 
-    internal static string YearText(int index) => "LEVEL " + (index + 1).ToString(CultureInfo.InvariantCulture);
+    internal static string YearText(int index) => YearTextPrefix + (index + 1).ToString(CultureInfo.InvariantCulture);
 
     private static void HammerYearRow(PlayerStatManager stats, Image? bar, Label? text) =>
         YearRow(bar, text, stats.HammerYearIndex, PlayerStatManager.LastHammerYearIndex, stats.currentHammerYear, stats.YearEvolveCount);
@@ -66,17 +66,27 @@ public sealed partial class PlayerController
             bar.FillAmount = YearFill(index, lastIndex, years, yearEvolveCount);
         }
 
-        if (text is not null)
+        if (text is not null && !Shows(text.Text, YearTextPrefix, index + 1))
         {
             text.Text = YearText(index);
         }
     }
 
+    private const string YearTextPrefix = "LEVEL ";
+
+    // Every gain refreshes the canvases; a text that already reads the same is left as it is
+    // rather than built again.
+    private static bool Shows(string shown, string title, int level) =>
+        shown.StartsWith(title, StringComparison.Ordinal)
+        && int.TryParse(shown.AsSpan(title.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+        && n == level;
+
     private static void StatRow(Label? text, Image? bar, string title, float points, float pointsPerLevel)
     {
-        if (text is not null)
+        int level = StatLevel(points, pointsPerLevel);
+        if (text is not null && !Shows(text.Text, title, level))
         {
-            text.Text = title + StatLevel(points, pointsPerLevel).ToString(CultureInfo.InvariantCulture);
+            text.Text = title + level.ToString(CultureInfo.InvariantCulture);
         }
 
         if (bar is not null)

@@ -20,20 +20,47 @@ public sealed partial class PlayerController
             return;
         }
 
-        var copy = Engine.Instantiate(StatCanvasText, CanvasP.Transform.GetChild(0));
-        var label = copy.GetComponent<Label>();
+        var gain = TakeGainText(CanvasP.Transform.GetChild(0));
+        var label = gain.Label;
         if (label is null)
         {
             return;
         }
 
         label.Text = text;
-        if (triple)
+        label.Color = triple ? TripleGainColor : _gainColor;
+        label.TweenFade(0f, GainTextFade).Delay(GainTextHold).OnComplete(gain.Done);
+    }
+
+    // Faded gains wait here hidden; a fresh copy is made only when none is free.
+    private readonly List<GainText> _idleGains = [];
+    private Color _gainColor = Color.White;
+
+    private GainText TakeGainText(Transform parent)
+    {
+        for (int i = _idleGains.Count - 1; i >= 0; i--)
         {
-            label.Color = TripleGainColor;
+            var idle = _idleGains[i];
+            _idleGains.RemoveAt(i);
+            if (idle.IsAlive() && !idle.SceneObject.IsDestroying && idle.Transform.Parent == parent)
+            {
+                // Last under the parent again, drawn over older gains as a new copy would be.
+                idle.Transform.SetParent(null, keepWorldPose: false);
+                idle.Transform.SetParent(parent, keepWorldPose: false);
+                idle.SceneObject.SetActive(true);
+                return idle;
+            }
         }
 
-        FadeAndDestroy(label, GainTextHold, GainTextFade);
+        var copy = Engine.Instantiate(StatCanvasText!, parent);
+        var gain = copy.GetComponent<GainText>() ?? copy.AddComponent<GainText>();
+        gain.Idle = _idleGains;
+        if (gain.Label is not null)
+        {
+            _gainColor = gain.Label.Color;
+        }
+
+        return gain;
     }
 
     /// <summary>Holds a floating text, fades it out, then destroys its object.</summary>

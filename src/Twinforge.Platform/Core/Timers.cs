@@ -6,8 +6,8 @@ namespace Twinforge.Platform.Core;
 /// </summary>
 public sealed class Timers
 {
-    private readonly List<Entry> _entries = [];
-    private readonly List<Entry> _due = [];
+    private readonly List<Entry> _entries = new(32);
+    private readonly List<Entry> _due = new(32);
 
     public int Count => _entries.Count;
 

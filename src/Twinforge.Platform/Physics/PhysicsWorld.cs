@@ -9,6 +9,8 @@ namespace Twinforge.Platform.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
+    private const int InitialPairs = 128;
+
     private readonly List<Body> _bodies = [];
     private readonly List<Collider> _colliders = [];
 
@@ -20,10 +22,11 @@ public sealed class PhysicsWorld
     private Collider[] _activeBodies = [];
     private Collider[] _activeStatics = [];
 
-    private List<Pair> _current = [];
-    private List<Pair> _previous = [];
-    private HashSet<long> _currentKeys = [];
-    private HashSet<long> _previousKeys = [];
+    // Sized for a busy stretch of track up front, so the first crowded step mid-run does not grow them.
+    private List<Pair> _current = new(InitialPairs);
+    private List<Pair> _previous = new(InitialPairs);
+    private HashSet<long> _currentKeys = new(InitialPairs);
+    private HashSet<long> _previousKeys = new(InitialPairs);
     private int _nextSerial;
 
     public int ColliderCount => _colliders.Count;

@@ -10,13 +10,21 @@ namespace Twinforge.Platform.Tweens;
 /// </summary>
 public sealed class Tweens
 {
-    private readonly List<Tween> _active = [];
-    private readonly Stack<Tween> _pool = new();
+    // A dense stretch of track runs a few dozen tweens at once; made up front so reaching a new
+    // peak mid-run does not allocate.
+    private const int Prewarmed = 64;
+
+    private readonly List<Tween> _active = new(Prewarmed * 2);
+    private readonly Stack<Tween> _pool = new(Prewarmed * 2);
     private bool _updating;
 
     internal Tweens(Engine engine)
     {
         Engine = engine;
+        for (int i = 0; i < Prewarmed; i++)
+        {
+            _pool.Push(new Tween());
+        }
     }
 
     internal Engine Engine { get; }

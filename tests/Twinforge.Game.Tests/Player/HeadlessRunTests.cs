@@ -153,5 +153,52 @@ public sealed class HeadlessRunTests
         Assert.Equal((0L, 0L), (hammer, gun));
     }
 
+    // One of each element kind, far enough ahead that neither weapon reaches them while measured:
+    // their own per-frame work (movers, swinging traps, scrolling platforms, locks) runs all the same.
+    private const string EveryKindLevel = """
+        { "elements": [
+          { "kind": "road", "from": -10, "length": 260 },
+          { "kind": "ground", "z": 150, "width": 14, "length": 60 },
+          { "kind": "gateRow", "z": 125, "width": 2.5, "gates": [ { "x": -2.6, "type": "Damage", "value": -5 }, { "x": 0, "type": "FireRate", "value": 2, "limit": 1 }, { "x": 2.6, "type": "Range", "value": 3, "lock": 10, "mover": { "target": [0.5, 0, 0], "targetTime": 1 } } ] },
+          { "kind": "obstacle", "x": -2, "z": 131, "mover": { "target": [2, 0, 0], "targetTime": 1.5 } },
+          { "kind": "obstacleRL", "z": 135, "saw": true },
+          { "kind": "moneyBox", "x": 2.2, "z": 139 },
+          { "kind": "punchMachine", "x": -2.2, "z": 139 },
+          { "kind": "trap", "z": 144, "phases": [ { "mode": "rotate", "vector": [0, 90, 0], "time": 1, "delay": 0.2 }, { "mode": "rotate", "vector": [0, -90, 0], "time": 1 } ] },
+          { "kind": "platform", "z": 150, "type": "forward", "speedFactor": 1.5 },
+          { "kind": "statKey", "x": 0.65, "z": 155, "type": "damage", "triple": true },
+          { "kind": "keyArea", "z": 159, "length": 3, "keys": ["year", "damage", "rate x3", "range"] },
+          { "kind": "calendar", "x": -2.6, "z": 166 },
+          { "kind": "switchDoor", "z": 172 },
+          { "kind": "levelEnd", "z": 200 }
+        ] }
+        """;
+
+    [Fact]
+    public void With_every_kind_of_track_element_in_the_level_a_frame_of_the_run_still_allocates_nothing()
+    {
+        using var content = TempContent.CopyOfShipped();
+        content.Write("Levels/Level_1.json", EveryKindLevel);
+        var t = TestGame.Boot(saved: s =>
+        {
+            s.SetFloat("BaseRate", 10f);
+            s.SetFloat("BaseHammerRate", 5f);
+        }, contentRoot: content.Root).Started();
+        t.Input.Click(new Vector2(540f, 960f));
+        t.Engine.RunSeconds(3f);
+        long hammer = Allocated(t, 60);
+
+        t.Input.Tap(Key.Space);
+        t.Engine.RunSeconds(3f);
+        long gun = Allocated(t, 60);
+
+        Assert.Equal(GameManager.STATE.Gun, t.Game.state);
+        Assert.True(t.Game.player!.Transform.Position.Z < 100f, "the character is still short of the elements");
+        Assert.All(
+            new object?[] { t.Engine.FindFirstActive<Traps>(), t.Engine.FindFirstActive<ObstacleMovement>(), t.Engine.FindFirstActive<Platforms>(), t.Engine.FindFirstActive<GateBehaviour>(), t.Engine.FindFirstActive<ButtonArea>() },
+            Assert.NotNull);
+        Assert.Equal((0L, 0L), (hammer, gun));
+    }
+
     private static long Allocated(TestGame t, int frames) => Allocations.OfFrames(t.Engine, frames);
 }

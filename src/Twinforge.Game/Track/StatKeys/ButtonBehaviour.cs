@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
@@ -103,9 +104,29 @@ public sealed class ButtonBehaviour : Component
         int k = TripleEarn ? 3 : 1;
         var stats = Singleton<PlayerStatManager>.Instance;
         float hammerDamage = stats.HammerDamage;
-        string text = "+" + Singleton<EX_CurrencyManager>.Instance.MoneyToText(hammerDamage * k) + Suffix(ButtonType);
+        string text = GainText(hammerDamage * k, ButtonType);
         stats.SetGateValue(StatID(ButtonType), 2f * hammerDamage * k, TripleEarn);
         Singleton<EX_GameManager>.Instance.player?.EarnButtonStat(text, TripleEarn);
+    }
+
+    // A row of keys of one kind shows the same gain; the last text of each kind is kept so
+    // pressing the next one builds no new string. Swapped whole, so threads never see a torn
+    // entry, and tied to the culture it was written in.
+    private static readonly Tuple<float, CultureInfo, string>?[] s_lastGainTexts = new Tuple<float, CultureInfo, string>?[4];
+
+    private static string GainText(float amount, ButtonTypes type)
+    {
+        int slot = Math.Clamp((int)type, 0, s_lastGainTexts.Length - 1);
+        var culture = CultureInfo.CurrentCulture;
+        var last = s_lastGainTexts[slot];
+        if (last is not null && last.Item1.Equals(amount) && ReferenceEquals(last.Item2, culture))
+        {
+            return last.Item3;
+        }
+
+        string text = "+" + Singleton<EX_CurrencyManager>.Instance.MoneyToText(amount) + Suffix(type);
+        s_lastGainTexts[slot] = Tuple.Create(amount, culture, text);
+        return text;
     }
 
     public static string Title(ButtonTypes type) => type switch
