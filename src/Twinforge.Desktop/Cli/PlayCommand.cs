@@ -38,7 +38,8 @@ internal static class PlayCommand
             using var signals = ShutdownSignals.Listen();
 
             // Play keeps progress: without --data-dir it uses the usual folder for the user's data.
-            using var run = DesktopSession.Start(options with { DataDir = DataFolderOf(options.DataDir) }, new RaylibInput());
+            var mouse = new RaylibInput();
+            using var run = DesktopSession.Start(options with { DataDir = DataFolderOf(options.DataDir) }, mouse);
             var recording = recordPath is null ? null : SessionRecording.Prepare(recordPath, run.Engine);
             boot(run.Engine);
             if (options.Autoplay)
@@ -52,6 +53,7 @@ internal static class PlayCommand
             {
                 using var window = GameWindow.Open(msaa);
                 window.StopWhen(() => signals.Requested);
+                window.Mouse = mouse;
                 window.Play(run.Engine);
             }
 

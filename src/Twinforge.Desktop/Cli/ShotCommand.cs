@@ -62,6 +62,18 @@ internal static class ShotCommand
             }
         });
         var msaa = MsaaOption.Create();
+        var size = new Option<string?>("--size")
+        {
+            Description = "Window size in pixels, WIDTHxHEIGHT (default 540x960); another shape shows the game centred between bars.",
+            HelpName = "WxH",
+        };
+        size.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && WindowSize.Parse(text) is null)
+            {
+                r.AddError($"--size must be WIDTHxHEIGHT with each side {WindowSize.Smallest} to {WindowSize.Largest} pixels, not '{text}'.");
+            }
+        });
 
         var command = new Command("shot", "Play in a window up to a chosen moment and save a screenshot as PNG.");
         command.Options.Add(output);
@@ -71,6 +83,7 @@ internal static class ShotCommand
         command.Options.Add(stats);
         command.Options.Add(level);
         command.Options.Add(msaa);
+        command.Options.Add(size);
         session.AddTo(command);
         command.SetAction(result => Execute(result, session, result.GetValue(demo) ? DemoScene.Boot : boot, new ShotRequest(
             result.GetValue(output)!,
@@ -78,7 +91,8 @@ internal static class ShotCommand
             result.GetValue(at),
             result.GetValue(stats),
             result.GetValue(level),
-            result.GetValue(msaa))));
+            result.GetValue(msaa),
+            WindowSize.Parse(result.GetValue(size) ?? string.Empty) ?? WindowSize.Default)));
         return command;
     }
 
@@ -86,11 +100,6 @@ internal static class ShotCommand
     {
         var error = result.InvocationConfiguration.Error;
         var options = session.Read(result, defaultSeed: 1);
-        if (options.Autoplay)
-        {
-            error.WriteLine("note: --autoplay is not available yet; the scripted player plays the shot.");
-        }
-
         if (request.Level is not null && options.DataDir is not null)
         {
             // Choosing the level writes the level counter, which must not touch a saved game.
@@ -114,7 +123,13 @@ internal static class ShotCommand
             }
 
             boot(run.Engine);
-            using var window = GameWindow.Open(request.Msaa);
+            if (options.Autoplay)
+            {
+                // The bot plays instead of the scripted player, which then only waits for the moment.
+                run.Engine.InputSource = new AutoplayBot(run.Engine);
+            }
+
+            using var window = GameWindow.Open(request.Msaa, request.Size.Width, request.Size.Height);
             window.StopWhen(() => signals.Requested);
             var director = new ShotDirector(request.At, request.Frames, input);
             var frameStats = request.Stats ? new FrameStats() : null;
@@ -136,5 +151,5 @@ internal static class ShotCommand
         });
     }
 
-    private sealed record ShotRequest(FileInfo Output, int Frames, ShotMoment At, bool Stats, int? Level, int? Msaa);
+    private sealed record ShotRequest(FileInfo Output, int Frames, ShotMoment At, bool Stats, int? Level, int? Msaa, WindowSize Size);
 }

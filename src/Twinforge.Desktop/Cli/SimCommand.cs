@@ -59,6 +59,9 @@ internal static class SimCommand
         var error = result.InvocationConfiguration.Error;
         return CommandGuard.Run(error, () =>
         {
+            // As in play: a signal stops the run after the level in play and closes the store on the way out.
+            using var signals = ShutdownSignals.Listen();
+
             // The bot replaces this idle input once the game is booted.
             // Only warnings and errors on the console, so the progress bar and the lines stay readable.
             using var run = DesktopSession.Start(options, new Platform.Input.ScriptedInput(), LogLevel.Warning);
@@ -67,7 +70,7 @@ internal static class SimCommand
             var report = new ResultPrinter(output, json);
             var progress = ProgressBar.ForErrorStream(error, levels);
             var throughput = new SimStats();
-            for (int i = 0; i < levels; i++)
+            for (int i = 0; i < levels && !signals.Requested; i++)
             {
                 long started = throughput.Start();
                 var line = sim.PlayLevel();
@@ -87,6 +90,12 @@ internal static class SimCommand
             if (stats)
             {
                 throughput.Write(error);
+            }
+
+            if (signals.Signal is { } signal)
+            {
+                run.Engine.Log.Info($"Stopped by {signal}; the saved game is closed.");
+                return signals.ExitCode;
             }
 
             run.Engine.Quit();

@@ -19,12 +19,16 @@ public sealed class FrameStats
     private readonly List<double> _scene = [];
     private readonly List<double> _canvas = [];
     private readonly List<int> _draws = [];
+    private readonly List<long> _logicBytes = [];
+    private readonly List<long> _drawBytes = [];
     private int _seen;
 
     public int Count => _total.Count;
 
     /// <summary>Records one frame from timestamps taken before logic, after logic, after drawing and after presenting.</summary>
-    public void Add(long start, long afterLogic, long afterDraw, long afterPresent, int meshDraws, long sceneTicks = 0, long canvasTicks = 0)
+    /// <param name="logicBytes">Bytes the game logic allocated on the managed heap this frame.</param>
+    /// <param name="drawBytes">Bytes drawing and presenting allocated (a screenshot's picture left out).</param>
+    public void Add(long start, long afterLogic, long afterDraw, long afterPresent, int meshDraws, long sceneTicks = 0, long canvasTicks = 0, long logicBytes = 0, long drawBytes = 0)
     {
         if (_seen++ < WarmUpFrames)
         {
@@ -38,6 +42,8 @@ public sealed class FrameStats
         _draws.Add(meshDraws);
         _scene.Add(Ms(0, sceneTicks));
         _canvas.Add(Ms(0, canvasTicks));
+        _logicBytes.Add(logicBytes);
+        _drawBytes.Add(drawBytes);
     }
 
     /// <summary>The value below which the given share (0..1) of the samples lie, nearest rank.</summary>
@@ -72,6 +78,7 @@ public sealed class FrameStats
             Line(" 3d", _scene),
             Line(" canvas", _canvas),
             Line("present", _present),
+            string.Format(c, "  allocated: logic in {0} of {1} frames (the most {2} bytes), drawing in {3} (the most {4} bytes)", _logicBytes.Count(b => b > 0), Count, _logicBytes.Max(), _drawBytes.Count(b => b > 0), _drawBytes.Max()),
             string.Format(c, "  {0} the 60 FPS budget (p99 {1:0.00} ms against 16.67 ms)", p99 <= 1000.0 / 60.0 ? "within" : "over", p99));
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Twinforge.Desktop.Audio;
+using Twinforge.Desktop.Input;
 using Twinforge.Desktop.Rendering;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
@@ -17,6 +18,9 @@ public sealed unsafe class GameWindow : IDisposable
     public const int DefaultHeight = 960;
     public const string Title = "Twinforge";
     public const int DefaultFrameRate = 60;
+
+    // How often the mouse is looked at while a frame waits for its time.
+    private const double PollStep = 0.002;
 
     // A stall (a dragged window, a breakpoint) must not jump the game ahead.
     private const float LongestFrame = 0.1f;
@@ -56,13 +60,15 @@ public sealed unsafe class GameWindow : IDisposable
     /// which could not keep 60 FPS with it.
     /// </summary>
     /// <param name="multisample">Samples per pixel, 0 or 4; null to choose.</param>
-    public static GameWindow Open(int? multisample = null)
+    /// <param name="width">Window width in pixels.</param>
+    /// <param name="height">Window height in pixels.</param>
+    public static GameWindow Open(int? multisample = null, int width = DefaultWidth, int height = DefaultHeight)
     {
         // Raylib cannot open a second window in one process, so the choice is made before the first.
-        return OpenWith(multisample ?? (GraphicsProbe.ExpectSoftware() ? 0 : DefaultMultisample));
+        return OpenWith(multisample ?? (GraphicsProbe.ExpectSoftware() ? 0 : DefaultMultisample), width, height);
     }
 
-    private static GameWindow OpenWith(int multisample)
+    private static GameWindow OpenWith(int multisample, int width, int height)
     {
         // The window layer speaks X11 only; on Wayland it needs XWayland's DISPLAY, and crashes without one.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -74,7 +80,7 @@ public sealed unsafe class GameWindow : IDisposable
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(multisample > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            Raylib.InitWindow(width, height, Title);
         }
 
         if (!Raylib.IsWindowReady())
@@ -120,18 +126,49 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Plays until the window is closed or a stop is asked for.</summary>
     public void Play(Engine engine)
     {
+        // The window keeps its own pace rather than Raylib's, so that it can look at the mouse
+        // while it waits: a click pressed and released within one wait still reaches the game.
+        _uncapped = true;
+        long last = Stopwatch.GetTimestamp();
         while (!_stop() && !Raylib.WindowShouldClose())
         {
             ApplyFrameRate(engine);
-            float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+            long now = Stopwatch.GetTimestamp();
+            float dt = MathF.Min((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds, LongestFrame);
+            last = now;
             engine.Frame(dt);
             PlaySounds(engine);
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, dt);
             Raylib.EndDrawing();
+            WaitForNextFrame(engine, now);
         }
 
         engine.Quit();
+    }
+
+    /// <summary>The mouse reader to tell of presses seen between frames (it may sit behind a recorder).</summary>
+    public RaylibInput? Mouse { get; set; }
+
+    // Sleeps in short steps until the frame's time is up, reading the window's events at each.
+    private void WaitForNextFrame(Engine engine, long frameStart)
+    {
+        var mouse = Mouse;
+        mouse?.Latch();
+        int rate = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFrameRate;
+        double frame = 1.0 / rate;
+        while (true)
+        {
+            double left = frame - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            if (left <= 0.0005)
+            {
+                return;
+            }
+
+            Raylib.WaitTime(Math.Min(left, PollStep));
+            Raylib.PollInputEvents();
+            mouse?.Latch();
+        }
     }
 
     /// <summary>
@@ -180,9 +217,11 @@ public sealed unsafe class GameWindow : IDisposable
             input.ScreenWidth = vp.Width;
             input.ScreenHeight = vp.Height;
             director.BeforeFrame(ShotDirector.GameView.Read(engine));
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             engine.Frame(Clock.DefaultStep);
             long afterLogic = Stopwatch.GetTimestamp();
+            long allocatedByLogic = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             PlaySounds(engine);
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, Clock.DefaultStep);
@@ -197,7 +236,7 @@ public sealed unsafe class GameWindow : IDisposable
 
             long afterDraw = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            stats?.Add(start, afterLogic, afterDraw, Stopwatch.GetTimestamp(), _renderer.LastDrawCount, _renderer.LastSceneTicks, _renderer.LastCanvasTicks);
+            stats?.Add(start, afterLogic, afterDraw, Stopwatch.GetTimestamp(), _renderer.LastDrawCount, _renderer.LastSceneTicks, _renderer.LastCanvasTicks, allocatedByLogic, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - allocatedByLogic - (png?.Length ?? 0));
             if (png is not null)
             {
                 engine.Quit();

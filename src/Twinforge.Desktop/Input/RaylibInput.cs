@@ -13,14 +13,19 @@ namespace Twinforge.Desktop.Input;
 public sealed class RaylibInput : IInputSource
 {
     private readonly PointerTracker _pointer = new();
+    private bool _pressSeen;
+
+    /// <summary>Notes a press of the button seen by the window's latest event poll, so a click released before the next frame still counts.</summary>
+    public void Latch() => _pressSeen |= Raylib.IsMouseButtonPressed(MouseButton.Left);
 
     public void Poll(InputFrame frame)
     {
         var vp = PortraitViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var local = vp.ToLocal(Raylib.GetMousePosition());
 
-        // A press and release inside one frame still counts: the button is held for this frame.
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        // A press released before this frame still counts: the button is held for this frame.
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left) || _pressSeen;
+        _pressSeen = false;
         _pointer.Update(frame, ScreenSpace.ToEngine(local, vp.Height), held, vp.Width, vp.Height);
 
         var table = KeyMap.Table;

@@ -19,6 +19,9 @@ internal sealed class CanvasRenderer(TextFont font)
     /// <summary>Text drawn smaller than this many pixels could not be read, so it is left out.</summary>
     public const float MinimumTextPixels = 5f;
 
+    /// <summary>World labels count as this much nearer than their anchor, so the face they sit on never hides them.</summary>
+    public const float LabelDepthBias = 0.75f;
+
     private readonly List<Canvas> _found = [];
 
     /// <summary>World canvases farther than this are in the fog and not drawn.</summary>
@@ -71,11 +74,19 @@ internal sealed class CanvasRenderer(TextFont font)
             }
         }
 
+        // World labels are hidden by what stands between them and the eye, as in the 3D pass.
         _world.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         for (int i = 0; i < _world.Count; i++)
         {
             DrawWorld(_world[i], rig, width, height);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
 
         SortBySortOrder(_screen);
         float scale = UiLayout.ScaleFactor(width, height);
@@ -85,6 +96,15 @@ internal sealed class CanvasRenderer(TextFont font)
         {
             DrawTree(_screen[i].SceneObject, _screen[i], space, canvasSize);
         }
+    }
+
+    /// <summary>The depth-buffer value (0 near .. 1 far) the 3D pass writes at this distance along the view.</summary>
+    public static float WindowDepth(float distance)
+    {
+        const float n = SceneRenderer.NearPlane, f = SceneRenderer.FarPlane;
+        float d = Math.Clamp(distance, n, f);
+        float ndc = ((f + n) / (f - n)) - (2f * f * n / ((f - n) * d));
+        return (ndc + 1f) / 2f;
     }
 
     // Insertion sort: stable, so canvases of equal order keep creation order, and it allocates nothing.
@@ -124,7 +144,12 @@ internal sealed class CanvasRenderer(TextFont font)
             return;
         }
 
+        // Raylib lays 2D shapes at a depth of about -1, the far end of its flat projection; moving
+        // them by one less the canvas's depth in the 3D pass puts them at that depth.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(0f, 0f, 1f - WindowDepth(w.Depth - LabelDepthBias));
         DrawTree(w.Canvas.SceneObject, w.Canvas, new UiSpace(screen, scale), Vector2.Zero);
+        Rlgl.PopMatrix();
     }
 
     private void DrawTree(SceneObject obj, Canvas canvas, UiSpace space, Vector2 canvasSize)
@@ -251,7 +276,9 @@ internal sealed class CanvasRenderer(TextFont font)
 
         if (rounded)
         {
-            Raylib.DrawRectangleRounded(box, 0.45f, 8, color);
+            // Corner segments by corner size: a small far panel needs few.
+            int segments = Math.Clamp((int)(MathF.Min(box.Width, box.Height) * 0.45f / 6f), 1, 8);
+            Raylib.DrawRectangleRounded(box, 0.45f, segments, color);
         }
         else
         {

@@ -192,14 +192,14 @@ public static class IconPainter
 
     private static void Hammer(Pen p, float size)
     {
-        var handleFrom = new Vector2(-0.3f, 0.36f) * size;
-        var handleTo = new Vector2(0.08f, -0.08f) * size;
-        p.Line(handleFrom, handleTo, 0.14f * size, Outline);
-        p.Line(handleFrom, handleTo, 0.09f * size, Wood);
+        var handleFrom = new Vector2(-0.34f, 0.38f) * size;
+        var handleTo = new Vector2(0.06f, -0.04f) * size;
+        p.Line(handleFrom, handleTo, 0.2f * size, Outline);
+        p.Line(handleFrom, handleTo, 0.13f * size, Wood);
 
         // The head, square to the handle.
-        p.Quad(new Vector2(0.08f, -0.08f) * size, new Vector2(0.26f, 0.2f) * size, new Vector2(0.36f, 0.12f) * size, Outline, 1.18f);
-        p.Quad(new Vector2(0.08f, -0.08f) * size, new Vector2(0.26f, 0.2f) * size, new Vector2(0.36f, 0.12f) * size, Steel, 1f);
+        p.Quad(new Vector2(-0.06f, -0.16f) * size, new Vector2(0.2f, 0.12f) * size, new Vector2(0.1f, -0.38f) * size, Outline, 1.2f);
+        p.Quad(new Vector2(-0.06f, -0.16f) * size, new Vector2(0.2f, 0.12f) * size, new Vector2(0.1f, -0.38f) * size, Steel, 1f);
     }
 
     private static void Lock(Pen p)

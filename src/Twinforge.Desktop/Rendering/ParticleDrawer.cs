@@ -7,9 +7,16 @@ namespace Twinforge.Desktop.Rendering;
 /// A playing effect as a burst of small cubes flying out and falling while they fade. Each
 /// particle's path comes from a hash of the effect and its play count, so a replay looks alike.
 /// </summary>
-internal sealed class ParticleDrawer(ShapeMeshes meshes, LitShader shader)
+internal sealed class ParticleDrawer(ShapeMeshes meshes, LitShader instanced)
 {
     private readonly List<ParticleEffect> _effects = [];
+    private readonly Matrix4x4[] _poses = new Matrix4x4[MostParticles];
+
+    // One look reused for every burst: its colour is set before each burst's one draw.
+    private readonly Twinforge.Platform.Looks.Material _look = new("Particle", Twinforge.Platform.Core.Color.White);
+
+    /// <summary>Particles a burst may have; more are not drawn.</summary>
+    public const int MostParticles = 256;
 
     public void Draw(Twinforge.Platform.Core.Engine engine)
     {
@@ -35,7 +42,7 @@ internal sealed class ParticleDrawer(ShapeMeshes meshes, LitShader shader)
         float drop = 0.8f * e.Spread * size * t * t;
         float cube = 0.14f * size * (1f - (0.6f * t));
         var tint = e.Color.WithAlpha(e.Color.A * (1f - (t * t)));
-        int count = Math.Clamp(e.Count, 0, 256);
+        int count = Math.Clamp(e.Count, 0, MostParticles);
         uint seed = (uint)((e.SceneObject.Id * 7919) + (e.PlayCount * 104729));
         for (int i = 0; i < count; i++)
         {
@@ -47,7 +54,13 @@ internal sealed class ParticleDrawer(ShapeMeshes meshes, LitShader shader)
             var dir = new Vector3(flat * MathF.Cos(yaw), up, flat * MathF.Sin(yaw));
             var p = origin + (dir * reach * speed) - new Vector3(0f, drop, 0f);
             var spin = Quaternion.CreateFromYawPitchRoll(yaw + (t * 6f), t * 5f * speed, 0f);
-            shader.Draw(meshes.Get(Shape.Box), Mirror.Pose(p, spin, new Vector3(cube)), null, tint);
+            _poses[i] = Mirror.Pose(p, spin, new Vector3(cube));
+        }
+
+        if (count > 0)
+        {
+            _look.Color = tint;
+            instanced.DrawMany(meshes.Get(Shape.Box), _poses.AsSpan(0, count), _look);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Twinforge.Platform.Core;
@@ -35,13 +36,16 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<SeeThrough> _seeThrough = [];
     private readonly BlobShadows _shadows;
     private ViewVolume _view;
+    private Matrix4x4 _projection;
+    private Matrix4x4 _viewMatrix;
+    private (Raylib_cs.Color Top, Raylib_cs.Color Horizon, int Width, int Height) _sky;
 
     public SceneRenderer(TextWriter? warnings = null)
     {
         _font = TextFont.Load(warnings ?? Console.Error);
         _canvases = new CanvasRenderer(_font);
-        _particles = new ParticleDrawer(_meshes, _shader);
-        _shadows = new BlobShadows(_meshes, _shader);
+        _particles = new ParticleDrawer(_meshes, _instanced);
+        _shadows = new BlobShadows(_meshes, _instanced);
         _decor = new WeaponDecor(_meshes, _shader);
     }
 
@@ -77,19 +81,20 @@ public sealed class SceneRenderer : IDisposable
         var horizon = EngineColor.Lerp(sky, EngineColor.White, 0.55f);
         Raylib.ClearBackground(Bars);
         BeginViewport(vp, windowHeight);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, RayColors.From(sky), RayColors.From(horizon));
-
         Rlgl.DrawRenderBatchActive();
         float aspect = width / (float)height;
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(_rig.FieldOfView * MathX.Deg2Rad, aspect, NearPlane, FarPlane));
-        Rlgl.SetMatrixModelView(Raylib.GetCameraMatrix(_rig.Camera));
+        _projection = Raymath.MatrixPerspective(_rig.FieldOfView * MathX.Deg2Rad, aspect, NearPlane, FarPlane);
+        _viewMatrix = Raylib.GetCameraMatrix(_rig.Camera);
+        _sky = (RayColors.From(sky), RayColors.From(horizon), width, height);
+        Rlgl.SetMatrixProjection(_projection);
+        Rlgl.SetMatrixModelView(_viewMatrix);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         _view = new ViewVolume(_rig.Eye, _rig.Forward, _rig.Up, _rig.FieldOfView, aspect, NearPlane, MathF.Min(FarPlane, FogEnd));
         _shader.BeginFrame(Mirror.Point(SunDirection), Mirror.Point(_rig.Eye), RayColors.Rgb(horizon), FogStart, FogEnd);
         _instanced.BeginFrame(Mirror.Point(SunDirection), Mirror.Point(_rig.Eye), RayColors.Rgb(horizon), FogStart, FogEnd);
         LastDrawCount = 0;
-        long meshStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        long meshStart = Stopwatch.GetTimestamp();
         DrawMeshes(engine);
         Rlgl.DisableBackfaceCulling();
         _particles.Draw(engine);
@@ -97,7 +102,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Ortho2D(width, height);
         Rlgl.DisableDepthTest();
-        long canvasStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        long canvasStart = Stopwatch.GetTimestamp();
         LastSceneTicks = canvasStart - meshStart;
 
         // Where the fog has mostly hidden the world, its labels go too.
@@ -105,7 +110,7 @@ public sealed class SceneRenderer : IDisposable
         _canvases.Draw(engine, _rig, width, height);
         Rlgl.DrawRenderBatchActive();
         _particles.DrawConfetti(width, height);
-        LastCanvasTicks = System.Diagnostics.Stopwatch.GetTimestamp() - canvasStart;
+        LastCanvasTicks = Stopwatch.GetTimestamp() - canvasStart;
         Flash.Follow(engine.Haptics as IHapticPulseSource);
         Flash.Draw(width, height);
         Flash.Advance(deltaTime);
@@ -192,11 +197,12 @@ public sealed class SceneRenderer : IDisposable
             DrawOne(r, batch: true);
             if (DrawShadows)
             {
-                _shadows.Consider(r);
+                _shadows.Consider(r, _rig.Depth(t.Position));
             }
         }
 
         DrawBatches();
+        DrawSky();
 
         // The shadow disc and thin see-through shells are seen from either side.
         Rlgl.DisableDepthMask();
@@ -214,11 +220,38 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    // The sky goes behind what is drawn: laid at the far end of the depth range after the solid
+    // world, it fills only the pixels nothing covers, instead of being painted over everywhere.
+    private void DrawSky()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Ortho2D(_sky.Width, _sky.Height);
+        Raylib.DrawRectangleGradientV(0, 0, _sky.Width, _sky.Height, _sky.Top, _sky.Horizon);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(_projection);
+        Rlgl.SetMatrixModelView(_viewMatrix);
+    }
+
     private void DrawBatches()
+    {
+        // Flat ground goes last: what stands on it fills the depth buffer first, so the hidden
+        // ground is never shaded (a software rasterizer pays for every shaded pixel).
+        for (int pass = 0; pass < 2; pass++)
+        {
+            DrawBatches(planes: pass == 1);
+        }
+    }
+
+    private void DrawBatches(bool planes)
     {
         for (int i = 0; i < _batches.Count; i++)
         {
             var b = _batches[i];
+            if ((b.Shape == Shape.Plane) != planes)
+            {
+                continue;
+            }
+
             var mesh = _meshes.Get(b.Shape);
             if (b.Count == 1)
             {

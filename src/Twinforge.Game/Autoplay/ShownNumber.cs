@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Twinforge.Game;
 
-/// <summary>Reads a number as the screen shows it: "1.2K", "$3M", "+12", "-5", "x2", "450".</summary>
+/// <summary>Reads a number as the screen shows it: "1.2K", "1,2K", "$3M", "+12", "-5", "x2", "450".</summary>
 public static class ShownNumber
 {
     // The money text's suffixes, each a factor of 1000 over the one before.
@@ -29,12 +29,17 @@ public static class ShownNumber
         }
 
         int start = i;
-        while (i < s.Length && (char.IsAsciiDigit(s[i]) || s[i] == '.'))
+        // The money text writes its decimals with the player's separator, a point or a comma, and
+        // never groups thousands.
+        Span<char> digits = stackalloc char[Math.Min(s.Length, 64)];
+        int n = 0;
+        while (i < s.Length && n < digits.Length && (char.IsAsciiDigit(s[i]) || s[i] is '.' or ','))
         {
+            digits[n++] = s[i] == ',' ? '.' : s[i];
             i++;
         }
 
-        if (i == start || !float.TryParse(s[start..i], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float number))
+        if (i == start || !float.TryParse(digits[..n], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float number))
         {
             return false;
         }

@@ -28,10 +28,19 @@ public abstract class GameManager<T> : Singleton<T>
     {
         var ui = Singleton<EX_UIManager>.Instance;
         ui.ConfettiEnable();
-        Engine.Store.SetInt(SaveKeys.Level, Counters.Next(Singleton<EX_LevelManager>.Instance.currentLevelNumber));
-        state = GameManager.STATE.Win;
-        Engine.Haptics.Play(HapticPreset.Success);
-        ui.ShowLevelCompletePanel(3);
+        // The next level and the run's money are saved as one: a crash in between must not skip the credit.
+        Engine.Store.BeginBatch();
+        try
+        {
+            Engine.Store.SetInt(SaveKeys.Level, Counters.Next(Singleton<EX_LevelManager>.Instance.currentLevelNumber));
+            state = GameManager.STATE.Win;
+            Engine.Haptics.Play(HapticPreset.Success);
+            ui.ShowLevelCompletePanel(3);
+        }
+        finally
+        {
+            Engine.Store.EndBatch();
+        }
     }
 
     public virtual void Lose()

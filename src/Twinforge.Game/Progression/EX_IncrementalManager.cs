@@ -103,10 +103,19 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
             return;
         }
 
-        currency.SpendMoney(inc.currentCost);
-        Bounce(inc.EnabledBtn?.Parent, RowBounce, RowBounceTime);
-        Engine.Haptics.Play(HapticPreset.MediumImpact);
-        LevelUp(inc);
+        // The price and the level it buys are saved as one: a crash in between must not take the money alone.
+        Engine.Store.BeginBatch();
+        try
+        {
+            currency.SpendMoney(inc.currentCost);
+            Bounce(inc.EnabledBtn?.Parent, RowBounce, RowBounceTime);
+            Engine.Haptics.Play(HapticPreset.MediumImpact);
+            LevelUp(inc);
+        }
+        finally
+        {
+            Engine.Store.EndBatch();
+        }
 
         var player = Singleton<EX_GameManager>.Instance.player;
         if (player is null)
@@ -194,9 +203,17 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
             inc.level++;
         }
 
-        Engine.Store.SetInt(SaveKeys.IncLevel(inc.ID), inc.level);
         inc.currentCost = FindNextCost(inc);
-        Engine.Store.SetFloat(SaveKeys.IncCost(inc.ID), inc.currentCost);
+        Engine.Store.BeginBatch();
+        try
+        {
+            Engine.Store.SetInt(SaveKeys.IncLevel(inc.ID), inc.level);
+            Engine.Store.SetFloat(SaveKeys.IncCost(inc.ID), inc.currentCost);
+        }
+        finally
+        {
+            Engine.Store.EndBatch();
+        }
         if (inc.hasEvolve)
         {
             CheckEvolve(inc);

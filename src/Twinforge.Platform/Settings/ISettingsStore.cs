@@ -27,5 +27,13 @@ public interface ISettingsStore
 
     bool HasKey(string key);
 
+    /// <summary>
+    /// Starts a group of writes that reach the saved file together or not at all, so a crash in the
+    /// middle keeps the values from before the group. Groups nest; the outermost <see cref="EndBatch"/> saves.
+    /// </summary>
+    void BeginBatch();
+
+    void EndBatch();
+
     void DeleteAll();
 }

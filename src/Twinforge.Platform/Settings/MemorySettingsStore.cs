@@ -41,5 +41,14 @@ public sealed class MemorySettingsStore : ISettingsStore, ISettingsSnapshot
 
     public void DeleteAll() => _image.Clear();
 
+    // Nothing outlives the object, so there is nothing to keep whole.
+    public void BeginBatch()
+    {
+    }
+
+    public void EndBatch()
+    {
+    }
+
     public IReadOnlyList<SettingEntry> Snapshot() => _image.Snapshot();
 }

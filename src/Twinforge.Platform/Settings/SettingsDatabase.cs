@@ -47,6 +47,8 @@ internal sealed class SettingsDatabase : IDisposable
     private readonly SqliteCommand _deleteAll;
     private readonly string _path;
     private readonly Log _log;
+    private SqliteTransaction? _batch;
+    private int _batchDepth;
 
     private SettingsDatabase(SqliteConnection connection, string path, Log log)
     {
@@ -127,6 +129,61 @@ internal sealed class SettingsDatabase : IDisposable
         }
     }
 
+    /// <summary>Opens one transaction for the writes up to the matching <see cref="EndBatch"/>; nested calls join it.</summary>
+    public void BeginBatch()
+    {
+        if (_batchDepth++ > 0)
+        {
+            return;
+        }
+
+        try
+        {
+            _batch = _connection.BeginTransaction();
+        }
+        catch (SqliteException ex)
+        {
+            // The writes then commit one by one, as outside a batch.
+            _log.Error($"Could not start a group of settings writes in {_path} ({ex.Message}). Each is saved on its own.");
+            _batch = null;
+        }
+
+        _upsert.Transaction = _batch;
+        _deleteAll.Transaction = _batch;
+    }
+
+    public bool EndBatch()
+    {
+        if (_batchDepth == 0 || --_batchDepth > 0)
+        {
+            return true;
+        }
+
+        var batch = _batch;
+        _batch = null;
+        _upsert.Transaction = null;
+        _deleteAll.Transaction = null;
+        if (batch is null)
+        {
+            return true;
+        }
+
+        try
+        {
+            batch.Commit();
+            return true;
+        }
+        catch (SqliteException ex)
+        {
+            _log.Error($"Could not save a group of settings to {_path} ({ex.Message}). The values hold for this run only.");
+            return false;
+        }
+        finally
+        {
+            batch.Dispose();
+        }
+    }
+
     public bool DeleteAll()
     {
         try
@@ -143,6 +200,8 @@ internal sealed class SettingsDatabase : IDisposable
 
     public void Dispose()
     {
+        // A batch still open here was cut short by an error; what it wrote stays out of the file.
+        _batch?.Dispose();
         _upsert.Dispose();
         _deleteAll.Dispose();
         _connection.Dispose();

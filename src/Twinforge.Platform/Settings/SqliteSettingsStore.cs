@@ -110,6 +110,18 @@ public sealed class SqliteSettingsStore : ISettingsStore, ISettingsSnapshot, IDi
         _image.Clear();
     }
 
+    public void BeginBatch()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _database?.BeginBatch();
+    }
+
+    public void EndBatch()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _database?.EndBatch();
+    }
+
     public void Dispose()
     {
         _database?.Dispose();

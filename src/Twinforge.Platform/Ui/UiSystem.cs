@@ -9,6 +9,9 @@ public sealed class UiSystem
 {
     private readonly List<Button> _buttons = [];
 
+    /// <summary>The buttons of live scene objects that can be pressed or hit-tested.</summary>
+    public int ButtonCount => _buttons.Count;
+
     internal void Register(Button button) => _buttons.Add(button);
 
     internal void Unregister(Button button) => _buttons.Remove(button);

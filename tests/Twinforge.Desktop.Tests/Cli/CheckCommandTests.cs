@@ -1,25 +1,88 @@
 using Twinforge.Desktop.Cli;
+using Twinforge.Desktop.Tests.Support;
 using Twinforge.Game;
 
 namespace Twinforge.Desktop.Tests.Cli;
 
-/// <summary>`twinforge check` prints every problem on the error stream and fails on any.</summary>
-public sealed class CheckCommandTests : IDisposable
+/// <summary>
+/// `twinforge check` prints every problem on the error stream and fails on any; the game refuses to
+/// start on the same content with the same lines, before any window opens.
+/// </summary>
+public sealed class CheckCommandTests : IClassFixture<AppCopy>
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "twinforge-check-" + Guid.NewGuid().ToString("N"));
+    private readonly AppCopy _app;
+    private readonly string _folder;
 
-    public CheckCommandTests()
+    public CheckCommandTests(AppCopy app)
     {
-        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (string file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(_folder, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        _app = app;
+        app.ResetContent();
+        _folder = app.Content;
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    // File; text of the shipped file to replace (null: the whole file); the replacement; the problems, each line's start.
+    public static TheoryData<string, string?, string, string[]> BrokenContent => new()
+    {
+        { "Levels/Level_2.json", null, "", ["Levels/Level_2.json: is not valid JSON ("] },
+        { "Levels/Level_2.json", null, "null", ["Levels/Level_2.json: expected an object with \"elements\", got null"] },
+        {
+            "Levels/Level_2.json",
+            null,
+            """{ "elements": [ { "kind": "road", "from": 1e20, "length": 3e38 }, { "kind": "levelEnd", "z": 10 } ] }""",
+            [
+                "Levels/Level_2.json: element 0 (kind \"road\"): field \"from\" must be between -100000 and 100000, got 1E+20.",
+                "Levels/Level_2.json: element 0 (kind \"road\"): field \"length\" must be at most 20000, got 3E+38.",
+            ]
+        },
+        {
+            "Levels/Level_4.json",
+            null,
+            """{ "elements": [ { "kind": "road", "length": 10 }, { "kind": "tower", "z": 2 } ] }""",
+            [
+                "Levels/Level_4.json: element 1 (kind \"tower\"): field \"kind\": unknown kind; known kinds are road, levelEnd,",
+                "Levels/Level_4.json: a level has exactly one element of kind \"levelEnd\", this one has 0",
+            ]
+        },
+        {
+            "Levels/Level_1.json",
+            null,
+            """{ "elements": [ { "kind": "road", "length": 10 }, null, { "kind": "levelEnd", "z": 5 } ] }""",
+            ["Levels/Level_1.json: element 1: expected an object, got null"]
+        },
+        { "scene.json", null, "", ["scene.json: is not valid JSON ("] },
+        { "scene.json", null, "[1, 2]", ["scene.json: the file expected an object, got a list."] },
+        { "scene.json", "\"track\": {", "\"track\": null, \"trackX\": {", ["scene.json: track expected an object, got null.", "scene.json: trackX is not a field of the file."] },
+        { "scene.json", "\"levelAssets\": [", "\"levelAssets\": [null, ", ["scene.json: levelAssets[0] expected a text, got null."] },
+        { "scene.json", "\"poolSize\": 16", "\"poolSize\": 2000000000", ["scene.json: pool[5].poolSize must be from 0 to 1000, got 2000000000."] },
+        { "scene.json", "\"Level_5\"]", "\"Level_5\", \"Level_9\"]", ["scene.json: levelAssets names \"Level_9\", but Levels/Level_9.json is not in the content folder."] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenContent))]
+    public async Task Broken_content_fails_the_check_and_the_game_start_with_the_same_clear_lines(string file, string? find, string text, string[] problems)
+    {
+        string path = Path.Combine(_folder, file);
+        File.WriteAllText(path, find is null ? text : Replaced(File.ReadAllText(path), find, text));
+        string data = Path.Combine(_app.Folder, "data");
+
+        // The game's own start, as a player runs it: no display is needed to be refused.
+        var play = Task.Run(() => TwinforgeProcess.RunHeadlessFrom(_app.AppPath, "play", "--data-dir", data));
+        var shot = Task.Run(() => TwinforgeProcess.RunHeadlessFrom(_app.AppPath, "shot", "--out", Path.Combine(_app.Folder, "shot.png")));
+        var (code, output, error) = Run("check", "--content", _folder);
+
+        Assert.Equal(1, code);
+        Assert.Empty(output);
+        AssertLines([.. problems, $"{problems.Length} problem{(problems.Length == 1 ? "" : "s")} in {_folder}"], error, prefix: "");
+        foreach (var start in new[] { await play, await shot })
+        {
+            Assert.True(start.ExitCode == 1, start.ToString());
+            Assert.True(start.Output.Length == 0, start.ToString());
+            Assert.DoesNotContain("   at ", start.Error, StringComparison.Ordinal);
+            AssertLines(problems, start.Error, prefix: "error: ");
+        }
+
+        Assert.False(File.Exists(Path.Combine(_app.Folder, "shot.png")));
+    }
 
     [Fact]
     public void Sound_content_passes_with_exit_code_0()
@@ -58,6 +121,23 @@ public sealed class CheckCommandTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Contains("does not exist", error, StringComparison.Ordinal);
+    }
+
+    private static string Replaced(string text, string find, string replacement)
+    {
+        Assert.Contains(find, text, StringComparison.Ordinal);
+        return text.Replace(find, replacement, StringComparison.Ordinal);
+    }
+
+    // One line per problem, in order, each starting as expected (some end with the reader's own detail).
+    private static void AssertLines(string[] expected, string error, string prefix)
+    {
+        var lines = error.Replace("\r\n", "\n", StringComparison.Ordinal).TrimEnd('\n').Split('\n');
+        Assert.True(lines.Length == expected.Length, $"expected {expected.Length} lines, got:\n{error}");
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Assert.StartsWith(prefix + expected[i], lines[i], StringComparison.Ordinal);
+        }
     }
 
     private static (int Code, string Output, string Error) Run(params string[] args)

@@ -52,6 +52,9 @@ public sealed class ShotCommandTests : IDisposable
     [InlineData(new[] { "--msaa", "-1" }, "--msaa must be 0 or 4")]
     [InlineData(new[] { "shot", "--out", "x.png", "--at", "lunch" }, "lunch")]
     [InlineData(new[] { "shot", "--out", "x.png", "--level", "0" }, "--level must be at least 1")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--size", "big" }, "--size must be WIDTHxHEIGHT")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--size", "20x20" }, "--size must be WIDTHxHEIGHT")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--size", "-540x960" }, "--size must be WIDTHxHEIGHT")]
     [InlineData(new[] { "shot", "--out", "x.png", "--level", "2", "--data-dir", "saves" }, "cannot be combined with --data-dir")]
     [InlineData(new[] { "fly" }, "fly")]
     public void Malformed_command_line_is_refused(string[] args, string expected)

@@ -136,4 +136,14 @@ public sealed class SceneMathTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Fact]
+    public void World_labels_take_the_depth_the_3d_pass_writes_nearer_in_front()
+    {
+        Assert.Equal(0f, CanvasRenderer.WindowDepth(SceneRenderer.NearPlane), 4);
+        Assert.Equal(1f, CanvasRenderer.WindowDepth(SceneRenderer.FarPlane), 4);
+        Assert.True(CanvasRenderer.WindowDepth(5f) < CanvasRenderer.WindowDepth(6f));
+        Assert.Equal(0f, CanvasRenderer.WindowDepth(-3f), 4);
+        Assert.Equal(1f, CanvasRenderer.WindowDepth(float.PositiveInfinity), 4);
+    }
 }

@@ -49,8 +49,11 @@ internal static class TwinforgeProcess
     }
 
     /// <summary>Runs with no display at all.</summary>
-    public static ProcessOutcome RunHeadless(params string[] args) =>
-        Run(DotnetHost, [AppPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+    public static ProcessOutcome RunHeadless(params string[] args) => RunHeadlessFrom(AppPath, args);
+
+    /// <summary>Runs another copy of the executable (one with its own content folder beside it) with no display.</summary>
+    public static ProcessOutcome RunHeadlessFrom(string appPath, params string[] args) =>
+        Run(DotnetHost, [appPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
     /// <summary>Runs with a Wayland socket named but no X display.</summary>
     public static ProcessOutcome RunOnWaylandOnly(params string[] args) =>

@@ -13,6 +13,13 @@ public sealed class GameWindowSmokeTests(GameShotFixture shot) : IClassFixture<G
     }
 
     [Fact]
+    public void Texts_are_drawn_in_a_system_font_not_the_built_in_fallback()
+    {
+        Assert.True(shot.Outcome.ExitCode == 0, shot.Outcome.ToString());
+        Assert.DoesNotContain("built-in pixel font", shot.Outcome.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Game_scene_is_drawn_and_shaded()
     {
         int colours = shot.Image.DistinctColours();

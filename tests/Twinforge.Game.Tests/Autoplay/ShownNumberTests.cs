@@ -8,6 +8,7 @@ public sealed class ShownNumberTests
     [InlineData("1.5K", 1500f)]
     [InlineData("1000K", 1000000f)]
     [InlineData("2.25M", 2250000f)]
+    [InlineData("2,25M", 2250000f)]
     [InlineData("3aa", 3e15f)]
     [InlineData("+12", 12f)]
     [InlineData("-5", -5f)]

@@ -76,6 +76,28 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_reaches_the_file_whole_at_its_outermost_end_and_its_run_sees_it_at_once()
+    {
+        using var store = SqliteSettingsStore.Open(_folder.Path, _log);
+        store.SetFloat("Currency", 100f);
+        store.BeginBatch();
+        store.SetFloat("Currency", 20f);
+        store.BeginBatch();
+        store.SetInt("IncGunDamageLevel", 1);
+        store.EndBatch();
+
+        // Inside the batch the run reads its own writes; the file, as a crash would leave it, still has the old values.
+        Assert.Equal(20f, store.GetFloat("Currency", 0f));
+        Assert.Equal([("Currency", "100")], FileRows());
+
+        store.EndBatch();
+        Assert.Equal([("Currency", "20"), ("IncGunDamageLevel", "1")], FileRows());
+        store.SetInt("level", 2);
+        Assert.Contains(("level", "2"), FileRows());
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Fact]
     public void Delete_all_reaches_the_file()
     {
         using (var store = SqliteSettingsStore.Open(_folder.Path, _log))
@@ -370,5 +392,22 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    // What another reader of the file sees: committed rows only.
+    private List<(string Key, string Value)> FileRows()
+    {
+        using var connection = new SqliteConnection($"Data Source={StorePath};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var query = connection.CreateCommand();
+        query.CommandText = "SELECT key, CAST(value AS TEXT) FROM settings ORDER BY key;";
+        using var reader = query.ExecuteReader();
+        var rows = new List<(string, string)>();
+        while (reader.Read())
+        {
+            rows.Add((reader.GetString(0), reader.GetString(1)));
+        }
+
+        return rows;
     }
 }
