@@ -39,6 +39,10 @@ public sealed class AutoplayBot : IInputSource
     private readonly Engine _engine;
     private readonly IReadOnlyList<TargetRule> _rules;
     private readonly List<(SceneObject Obj, TargetRule Rule)> _targets = new(256);
+    private readonly List<SceneObject> _candidates = new(1024);
+    private int _examined;
+    private int _candidatesLoad = -1;
+    private SceneObject? _lastExamined;
     private readonly float[] _lanes = new float[LaneCount];
     private readonly ShopBuyer _shop = new();
     private readonly List<Button> _buttons = [];
@@ -244,11 +248,11 @@ public sealed class AutoplayBot : IInputSource
         // choice looks at a handful of things, not the whole level.
         float from = z - ScanBehind;
         float to = z + LookAhead + ScanMargin;
+        UpdateCandidates();
         _targets.Clear();
-        var objects = _engine.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < _candidates.Count; i++)
         {
-            var obj = objects[i];
+            var obj = _candidates[i];
             if (obj.IsDestroyed || !obj.ActiveInHierarchy)
             {
                 continue;
@@ -271,6 +275,47 @@ public sealed class AutoplayBot : IInputSource
             }
         }
     }
+
+    // What a thing is (its name, tag and parts) is set when it is built, so each object is asked
+    // once whether any rule knows it; a scan then looks only at those, in the scene's order.
+    private void UpdateCandidates()
+    {
+        var objects = _engine.Objects;
+        bool compacted = _examined > objects.Count
+            || (_examined > 0 && !ReferenceEquals(objects[_examined - 1], _lastExamined));
+        if (compacted || _candidatesLoad != _engine.SceneLoadCount)
+        {
+            _candidates.Clear();
+            _examined = 0;
+            _candidatesLoad = _engine.SceneLoadCount;
+        }
+        else
+        {
+            _candidates.RemoveAll(s_destroyed);
+        }
+
+        for (; _examined < objects.Count; _examined++)
+        {
+            var obj = objects[_examined];
+            if (obj.IsDestroyed)
+            {
+                continue;
+            }
+
+            for (int r = 0; r < _rules.Count; r++)
+            {
+                if (_rules[r].Matches(obj))
+                {
+                    _candidates.Add(obj);
+                    break;
+                }
+            }
+        }
+
+        _lastExamined = _examined > 0 ? objects[_examined - 1] : null;
+    }
+
+    private static readonly Predicate<SceneObject> s_destroyed = o => o.IsDestroyed;
 
     // The lane whose worth ahead is highest; staying put wins ties and near-ties.
     private int BestLane(bool gunMode, float x, float z, float half, float forward)

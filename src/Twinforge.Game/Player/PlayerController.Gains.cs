@@ -32,6 +32,26 @@ public sealed partial class PlayerController
         label.TweenFade(0f, GainTextFade).Delay(GainTextHold).OnComplete(gain.Done);
     }
 
+    // A row of keys smashed in one go shows this many gains at once; made hidden with the
+    // character, so the first row of the run makes no objects either.
+    private const int PrewarmedGainTexts = 6;
+
+    private void PrewarmGainTexts()
+    {
+        if (StatCanvasText is null || CanvasP is null || CanvasP.Transform.ChildCount == 0)
+        {
+            return;
+        }
+
+        var parent = CanvasP.Transform.GetChild(0);
+        for (int i = _idleGains.Count; i < PrewarmedGainTexts; i++)
+        {
+            var gain = MakeGainText(parent);
+            gain.SceneObject.SetActive(false);
+            _idleGains.Add(gain);
+        }
+    }
+
     // Faded gains wait here hidden; a fresh copy is made only when none is free.
     private readonly List<GainText> _idleGains = [];
     private Color _gainColor = Color.White;
@@ -52,6 +72,11 @@ public sealed partial class PlayerController
             }
         }
 
+        return MakeGainText(parent);
+    }
+
+    private GainText MakeGainText(Transform parent)
+    {
         var copy = Engine.Instantiate(StatCanvasText!, parent);
         var gain = copy.GetComponent<GainText>() ?? copy.AddComponent<GainText>();
         gain.Idle = _idleGains;

@@ -106,6 +106,7 @@ public sealed partial class PlayerController : Component
         SetHammer(true);
         SetCanvas();
         SetHCanvas();
+        PrewarmGainTexts();
     }
 
     protected override void OnFrame()

@@ -155,8 +155,18 @@ public sealed class GateBehaviour : Component, IInteractable, IDamageable
     public static string WholeText(float v)
     {
         float t = MathF.Truncate(v);
+        if (t >= -CachedWholeTexts && t < CachedWholeTexts)
+        {
+            // Every bullet re-dresses the gate; the usual small numbers are formatted once.
+            int i = (int)t + CachedWholeTexts;
+            return s_wholeTexts[i] ??= (t == 0f ? 0f : t).ToString("0", CultureInfo.InvariantCulture);
+        }
+
         return (t == 0f ? 0f : t).ToString("0", CultureInfo.InvariantCulture);
     }
+
+    private const int CachedWholeTexts = 1000;
+    private static readonly string?[] s_wholeTexts = new string?[2 * CachedWholeTexts];
 
     /// <summary>Up to seven significant digits, no trailing zeros, in the device's number format; zero carries no sign.</summary>
     public static string GeneralText(float v) => (v == 0f ? 0f : v).ToString("G7", CultureInfo.CurrentCulture);
