@@ -98,11 +98,21 @@ public static class FontLocator
                 return null;
             }
 
-            string path = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(FontconfigTimeoutMs) || process.ExitCode != 0)
+            // Its warnings are drained and dropped; a fontconfig that hangs (a cache being rebuilt on
+            // a slow disk) must not hold the window.
+            process.BeginErrorReadLine();
+            var output = process.StandardOutput.ReadToEndAsync();
+            if (!output.Wait(FontconfigTimeoutMs) || !process.WaitForExit(FontconfigTimeoutMs) || process.ExitCode != 0)
             {
+                if (!process.HasExited)
+                {
+                    process.Kill();
+                }
+
                 return null;
             }
+
+            string path = output.Result.Trim();
 
             return IsLoadable(path) ? path : null;
         }
