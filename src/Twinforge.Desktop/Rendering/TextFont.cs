@@ -10,7 +10,7 @@ namespace Twinforge.Desktop.Rendering;
 internal sealed unsafe class TextFont : IDisposable
 {
     /// <summary>Glyph height the distance atlas is made at.</summary>
-    public const int AtlasSize = 48;
+    public const int AtlasSize = 64;
 
     // Outline and soft shadow from the distance: raylib stores 0.5 on the glyph's edge, falling
     // by a quarter per atlas pixel outside it.
