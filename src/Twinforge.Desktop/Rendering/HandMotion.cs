@@ -6,7 +6,8 @@ namespace Twinforge.Desktop.Rendering;
 /// <summary>
 /// The motion an animation controller's state stands for, as an extra local pose of the object
 /// that carries the controller: "Hit" winds up and slams the hammer down, "Shoot" kicks back,
-/// "Change" dips and twirls, "Idle" sways. Drawing only: the scene's transforms stay as they are.
+/// "Change" dips and twirls; "Idle", and every state once played out, bobs with the run. Drawing
+/// only: the scene's transforms stay as they are.
 /// </summary>
 public static class HandMotion
 {
@@ -25,11 +26,12 @@ public static class HandMotion
         switch (state)
         {
             case "Hit":
-                return Hit(time * (float.IsFinite(hitSpeed) && hitSpeed > 0.05f ? hitSpeed : 1f));
+                float speed = float.IsFinite(hitSpeed) && hitSpeed > 0.05f ? hitSpeed : 1f;
+                return time * speed >= HitLength ? Sway(time - (HitLength / speed)) : Hit(time * speed);
             case "Shoot":
                 if (time >= ShootLength)
                 {
-                    return Matrix4x4.Identity;
+                    return Sway(time - ShootLength);
                 }
 
                 float kick = 1f - (time / ShootLength);
@@ -38,14 +40,14 @@ public static class HandMotion
             case "Change":
                 if (time >= ChangeLength)
                 {
-                    return Matrix4x4.Identity;
+                    return Sway(time - ChangeLength);
                 }
 
                 float u = time / ChangeLength;
                 float dip = MathF.Sin(u * MathF.PI);
                 return Matrix4x4.CreateRotationX(MathF.Tau * Smooth(u)) * Matrix4x4.CreateTranslation(0f, -0.35f * dip, 0.1f * dip);
             case "Idle":
-                return Matrix4x4.CreateTranslation(0f, 0.04f * MathF.Sin(time * 7f), 0f);
+                return Sway(time);
             default:
                 return Matrix4x4.Identity;
         }
@@ -87,6 +89,9 @@ public static class HandMotion
 
         return Matrix4x4.CreateRotationX(angle) * Matrix4x4.CreateTranslation(0f, lift, reach);
     }
+
+    // Between actions the hand bobs with the run.
+    private static Matrix4x4 Sway(float time) => Matrix4x4.CreateTranslation(0f, 0.04f * MathF.Sin(time * 7f), 0f);
 
     private static float Smooth(float u) => u * u * (3f - (2f * u));
 }

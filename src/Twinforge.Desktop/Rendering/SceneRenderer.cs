@@ -204,19 +204,20 @@ public sealed class SceneRenderer : IDisposable
         DrawBatches();
         DrawSky();
 
-        // The shadow disc and thin see-through shells are seen from either side.
+        // The shadow disc is seen from either side.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _shadows.Draw();
+        Rlgl.EnableBackfaceCulling();
 
-        // Far to near, so nearer glass blends over what lies behind it.
+        // Far to near, so nearer glass blends over what lies behind it. Only the faces turned to
+        // the eye: a pane close to the camera covers half the screen, and each blended layer costs.
         _seeThrough.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         for (int i = 0; i < _seeThrough.Count; i++)
         {
             DrawOne(_seeThrough[i].Renderer, batch: false);
         }
 
-        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 

@@ -3,6 +3,30 @@ namespace Twinforge.Desktop.Rendering;
 /// <summary>GLSL of the lit surface shader: one sun, a sky/ground ambient, procedural patterns and distance fog.</summary>
 internal static class ShaderSource
 {
+    // Sun and sky light worked out per vertex: the world is mostly flat faces, where that is
+    // exact, and a software rasterizer then shades each pixel with a few multiplies.
+    private const string Lighting = """
+        uniform vec3 lightDir;
+        uniform vec3 viewPos;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragSpecular;
+        void light(vec3 position, vec3 normal)
+        {
+            vec3 toEye = viewPos - position;
+            vec3 n = normalize(normal);
+            if (dot(n, toEye) < 0.0) { n = -n; }
+            float sun = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(vec3(0.30, 0.28, 0.27), vec3(0.52, 0.58, 0.68), 0.5 + 0.5 * n.y);
+            fragLight = ambient + sun * vec3(0.78, 0.74, 0.66);
+            vec3 h = normalize(normalize(toEye) - lightDir);
+            fragSpecular = vec3(pow(max(dot(n, h), 0.0), 40.0) * 0.12);
+        }
+
+        """;
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -12,16 +36,14 @@ internal static class ShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+
+        """ + Lighting + """
         void main()
         {
             fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            light(fragPosition, vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -35,16 +57,14 @@ internal static class ShaderSource
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+
+        """ + Lighting + """
         void main()
         {
             fragColor = vertexColor;
             fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            light(fragPosition, transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
@@ -54,10 +74,10 @@ internal static class ShaderSource
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragSpecular;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -82,23 +102,10 @@ internal static class ShaderSource
 
         void main()
         {
-            vec3 toEye = viewPos - fragPosition;
-            vec3 n = normalize(fragNormal);
-            if (dot(n, toEye) < 0.0) { n = -n; }
-
             vec2 uv = fragTexCoord * uvTransform.xy + uvTransform.zw;
             vec3 base = colDiffuse.rgb * fragColor.rgb * patternShade(uv);
-            vec3 color = base;
-            if (unlit == 0)
-            {
-                float sun = max(dot(n, -lightDir), 0.0);
-                vec3 ambient = mix(vec3(0.30, 0.28, 0.27), vec3(0.52, 0.58, 0.68), 0.5 + 0.5 * n.y);
-                color = base * (ambient + sun * vec3(0.78, 0.74, 0.66));
-                vec3 h = normalize(normalize(toEye) - lightDir);
-                color += pow(max(dot(n, h), 0.0), 40.0) * 0.12;
-            }
-
-            float fog = clamp((length(toEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            vec3 color = unlit == 0 ? base * fragLight + fragSpecular : base;
+            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog * fog), colDiffuse.a * fragColor.a);
         }
         """;

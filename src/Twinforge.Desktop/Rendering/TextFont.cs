@@ -10,7 +10,7 @@ namespace Twinforge.Desktop.Rendering;
 internal sealed unsafe class TextFont : IDisposable
 {
     /// <summary>Glyph height the distance atlas is made at.</summary>
-    public const int AtlasSize = 64;
+    public const int AtlasSize = 48;
 
     // Outline and soft shadow from the distance: raylib stores 0.5 on the glyph's edge, falling
     // by a quarter per atlas pixel outside it.
@@ -113,13 +113,7 @@ internal sealed unsafe class TextFont : IDisposable
         }
 
         int[] codepoints = Codepoints();
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
-        {
-            glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, cps, codepoints.Length, FontType.Sdf);
-        }
-
+        var glyphs = DistanceGlyphs(data, codepoints);
         if (glyphs is null)
         {
             return null;
@@ -127,6 +121,10 @@ internal sealed unsafe class TextFont : IDisposable
 
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, 2, 1);
+
+        // Mipmaps keep small texts from shimmering (the distance field survives the averaging well
+        // enough); made here on the CPU, as a software GL driver takes far longer to make them.
+        Raylib.ImageMipmaps(&atlas);
         var font = new Font
         {
             BaseSize = AtlasSize,
@@ -143,15 +141,63 @@ internal sealed unsafe class TextFont : IDisposable
             return null;
         }
 
-        // Mipmaps keep small texts from shimmering; the distance field survives the averaging well enough.
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(&texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 
-    // Printable ASCII and Latin-1, and the few typographic marks game texts use.
+    // Making distance glyphs is the slow part of opening the window, so the glyphs are made in
+    // a few groups at once, then gathered into one array Raylib owns (and frees with the font).
+    private static GlyphInfo* DistanceGlyphs(byte[] data, int[] codepoints)
+    {
+        const int Groups = 4;
+        int per = (codepoints.Length + Groups - 1) / Groups;
+        var parts = new nint[Groups];
+        Parallel.For(0, Groups, g =>
+        {
+            int start = g * per, count = Math.Min(per, codepoints.Length - start);
+            if (count <= 0)
+            {
+                return;
+            }
+
+            fixed (byte* bytes = data)
+            fixed (int* cps = &codepoints[start])
+            {
+                parts[g] = (nint)Raylib.LoadFontData(bytes, data.Length, AtlasSize, cps, count, FontType.Sdf);
+            }
+        });
+
+        bool complete = true;
+        for (int g = 0; g < Groups; g++)
+        {
+            complete &= parts[g] != 0 || g * per >= codepoints.Length;
+        }
+
+        var all = complete ? (GlyphInfo*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(GlyphInfo))) : null;
+        for (int g = 0; g < Groups; g++)
+        {
+            if (parts[g] == 0)
+            {
+                continue;
+            }
+
+            int start = g * per, count = Math.Min(per, codepoints.Length - start);
+            var part = (GlyphInfo*)parts[g];
+            if (all is not null)
+            {
+                Buffer.MemoryCopy(part, all + start, count * sizeof(GlyphInfo), count * sizeof(GlyphInfo));
+                Raylib.MemFree(part);
+            }
+            else
+            {
+                Raylib.UnloadFontData(part, count);
+            }
+        }
+
+        return all;
+    }
+
+    // Printable ASCII and the few marks and letters game texts or player names may use.
     private static int[] Codepoints()
     {
         var list = new List<int>();
@@ -160,11 +206,7 @@ internal sealed unsafe class TextFont : IDisposable
             list.Add(c);
         }
 
-        for (int c = 0xA0; c <= 0xFF; c++)
-        {
-            list.Add(c);
-        }
-
+        list.AddRange([0xA3, 0xD7, 0xDF, 0xE0, 0xE1, 0xE4, 0xE7, 0xE8, 0xE9, 0xF1, 0xF3, 0xF6, 0xFC]);
         list.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193]);
         return [.. list];
     }

@@ -10,17 +10,20 @@ namespace Twinforge.Desktop.Rendering;
 /// Fittings that make each year's weapon grander than the last, drawn onto the models the
 /// character carries ("Hammer_N" with its "Head", "Gun_N" with its "Barrel"): caps, bands,
 /// spikes and a gem for hammers; a muzzle brake, scope, rails, an under-barrel and glowing coils
-/// for guns. Each piece is placed on the part's own box, so it follows the part and its motion.
+/// for guns; and the trail behind each bullet. Each piece is placed on the part's own box, so it
+/// follows the part and its motion.
 /// </summary>
 internal sealed class WeaponDecor(ShapeMeshes meshes, LitShader shader)
 {
     public const string HammerPrefix = "Hammer_";
     public const string GunPrefix = "Gun_";
+    public const string BulletPrefix = "Bullet";
 
     private static readonly EngineMaterial Metal = new("DecorMetal", new EngineColor(0.66f, 0.68f, 0.74f));
     private static readonly EngineMaterial Dark = new("DecorDark", new EngineColor(0.16f, 0.16f, 0.2f));
     private static readonly EngineMaterial Gold = new("DecorGold", new EngineColor(1f, 0.78f, 0.18f));
     private static readonly EngineMaterial Glow = new("DecorGlow", new EngineColor(0.35f, 1f, 0.95f)) { Unlit = true };
+    private static readonly EngineMaterial Trail = new("DecorTrail", new EngineColor(1f, 0.95f, 0.7f)) { Unlit = true };
     private static readonly EngineMaterial Ruby = new("DecorRuby", new EngineColor(1f, 0.2f, 0.45f)) { Unlit = true };
 
     private int _draws;
@@ -30,7 +33,7 @@ internal sealed class WeaponDecor(ShapeMeshes meshes, LitShader shader)
         name is not null && name.StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(name.AsSpan(prefix.Length), out int year) && year >= 0 ? year : -1;
 
     /// <summary>Whether the renderer may be a weapon's main part, which gets fittings drawn with it.</summary>
-    public static bool MayDecorate(MeshRenderer r) => r.SceneObject.Name is "Head" or "Barrel";
+    public static bool MayDecorate(MeshRenderer r) => r.SceneObject.Name is "Head" or "Barrel" or "Model";
 
     /// <summary>Draws the fittings when the renderer is a weapon's main part; returns how many draws that took.</summary>
     public int Consider(MeshRenderer r, Matrix4x4 world)
@@ -51,6 +54,11 @@ internal sealed class WeaponDecor(ShapeMeshes meshes, LitShader shader)
             {
                 Hammer(year, Unscaled(world, scale), Vector3.Abs(scale) / 2f);
             }
+        }
+        else if (name == "Model" && parent.Name.StartsWith(BulletPrefix, StringComparison.Ordinal))
+        {
+            // A bullet streaks: a pale trail behind it.
+            Piece(Shape.Sphere, Trail, world, new Vector3(0f, 0f, -0.9f), new Vector3(0.55f, 0.55f, 1.8f), 0f);
         }
         else if (name == "Barrel")
         {

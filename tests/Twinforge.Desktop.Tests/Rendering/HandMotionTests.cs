@@ -11,7 +11,9 @@ public sealed class HandMotionTests
     [InlineData("Shoot", 0.05f)]
     [InlineData("Change", 0.2f)]
     [InlineData("Idle", 0.2f)]
-    public void A_state_moves_the_hand_while_it_plays(string state, float time)
+    [InlineData("Hit", 1.2f)]
+    [InlineData("Shoot", 0.4f)]
+    public void A_state_moves_the_hand_while_it_plays_and_the_hand_bobs_after(string state, float time)
     {
         Assert.False(HandMotion.Local(state, time, 1f).IsIdentity);
     }
@@ -23,7 +25,7 @@ public sealed class HandMotionTests
     [InlineData("Unknown", 0.1f)]
     [InlineData("Hit", float.NaN)]
     [InlineData("Hit", -1f)]
-    public void A_finished_unknown_or_broken_state_rests(string state, float time)
+    public void A_state_ends_at_rest_and_an_unknown_or_broken_one_stays_there(string state, float time)
     {
         Assert.True(HandMotion.Local(state, time, 1f).IsIdentity);
     }
