@@ -31,6 +31,7 @@ public abstract class Component
             }
 
             _enabled = value;
+            OnEnabledFlagChanged();
             if (_sceneObject is not null && !IsDestroyed)
             {
                 Engine.OnComponentEnabledChanged(this, value);
@@ -63,7 +64,21 @@ public abstract class Component
     public T? GetComponentInParent<T>()
         where T : class => SceneObject.GetComponentInParent<T>();
 
-    internal void Attach(SceneObject owner) => _sceneObject = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _sceneObject = owner;
+        OnAttached();
+    }
+
+    /// <summary>Right after the component joins its object, before its creation step.</summary>
+    internal virtual void OnAttached()
+    {
+    }
+
+    /// <summary>Right after <see cref="Enabled"/> flips, before any enable or disable moment.</summary>
+    internal virtual void OnEnabledFlagChanged()
+    {
+    }
 
     /// <summary>Creation step: once, when the component first exists on an active object.</summary>
     protected internal virtual void OnCreate()

@@ -8,6 +8,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private bool _isDestroying;
 
     internal SceneObject(Engine engine, string name, int id)
     {
@@ -38,7 +39,15 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True from the moment a destroy is asked for; such an object takes part in no further contact.</summary>
-    public bool IsDestroying { get; internal set; }
+    public bool IsDestroying
+    {
+        get => _isDestroying;
+        internal set
+        {
+            _isDestroying = value;
+            Transform.WakeVolumes();
+        }
+    }
 
     public bool SurvivesSceneLoads { get; internal set; }
 
@@ -199,6 +208,7 @@ public sealed class SceneObject
         }
 
         _activeInHierarchy = now;
+        Transform.WakeVolumes();
         if (now)
         {
             for (int i = 0; i < _components.Count; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Twinforge.Platform.Physics;
 
 namespace Twinforge.Platform.Core;
 
@@ -32,6 +33,9 @@ public sealed class Transform
 
     /// <summary>Bumped on every change of this transform or one above it; lets readers skip unchanged work.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Trigger volumes on this object: woken by every move so the physics step refreshes only those.</summary>
+    internal List<Collider>? Volumes { get; set; }
 
     public Transform GetChild(int index) => _children[index];
 
@@ -234,10 +238,25 @@ public sealed class Transform
         _parent = null;
     }
 
+    internal void WakeVolumes()
+    {
+        var volumes = Volumes;
+        if (volumes is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < volumes.Count; i++)
+        {
+            volumes[i].Wake();
+        }
+    }
+
     private void MarkDirty()
     {
         Version++;
         _worldDirty = true;
+        WakeVolumes();
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

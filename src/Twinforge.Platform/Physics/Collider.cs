@@ -20,6 +20,7 @@ public sealed class Collider : Component
         {
             _cachedCenter = value;
             _cachedVersion = -1;
+            Wake();
         }
     }
 
@@ -30,6 +31,7 @@ public sealed class Collider : Component
         {
             _cachedSize = value;
             _cachedVersion = -1;
+            Wake();
         }
     }
 
@@ -50,6 +52,14 @@ public sealed class Collider : Component
 
     /// <summary>Live when the current step's sweep began.</summary>
     internal bool Swept { get; set; }
+
+    /// <summary>Place in the physics world's sweep order.</summary>
+    internal int OrderIndex { get; set; }
+
+    /// <summary>Waiting for the next step to refresh its liveness and bounds.</summary>
+    internal bool Awake { get; set; }
+
+    internal PhysicsWorld? World { get; set; }
 
     internal Vector3 Min { get; private set; }
 
@@ -77,12 +87,35 @@ public sealed class Collider : Component
         Engine.Physics.Register(this);
     }
 
+    // Known to the transform from the start, so a pooled copy created mid-run allocates nothing then.
+    internal override void OnAttached() => (Transform.Volumes ??= []).Add(this);
+
     // Switched off, hidden or being destroyed: its contacts end now, so coming back is a new enter.
     protected internal override void OnDisabled() => Engine.Physics.Forget(this);
 
-    protected internal override void OnDestroyed() => Engine.Physics.Unregister(this);
+    protected internal override void OnDestroyed()
+    {
+        Transform.Volumes?.Remove(this);
+        Engine.Physics.Unregister(this);
+    }
 
-    internal void RefreshAttachedBody() => AttachedBody = SceneObject.GetComponentInParent<Body>();
+    internal override void OnEnabledFlagChanged() => Wake();
+
+    /// <summary>Something that decides its liveness or bounds changed: the next step refreshes it.</summary>
+    internal void Wake()
+    {
+        if (!Awake && World is { } world)
+        {
+            Awake = true;
+            world.AddAwake(this);
+        }
+    }
+
+    internal void RefreshAttachedBody()
+    {
+        AttachedBody = SceneObject.GetComponentInParent<Body>();
+        Wake();
+    }
 
     internal void RefreshBounds()
     {

@@ -15,12 +15,20 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = [];
 
     // Every registered volume in the order of the last sweep, kept between steps so the sort
-    // only has to mend what moved.
+    // only has to mend what moved. Beside it, each place's Z range and kind as of the volume's
+    // last refresh, so a step walks flat arrays and touches only the volumes that changed.
     private Collider[] _order = [];
+    private float[] _lowZ = [];
+    private float[] _highZ = [];
+    private Sweep[] _kind = [];
     private int _orderCount;
     private bool _orderHasRemovals;
-    private Collider[] _activeBodies = [];
-    private Collider[] _activeStatics = [];
+    private int[] _activeBodies = [];
+    private int[] _activeStatics = [];
+
+    // Volumes whose liveness or bounds may have changed since the last step (woken by their
+    // transforms, flags and activity); a fixed volume drops out of every step until it changes.
+    private readonly List<Collider> _awake = new(InitialPairs);
 
     // Sized for a busy stretch of track up front, so the first crowded step mid-run does not grow them.
     private List<Pair> _current = new(InitialPairs);
@@ -49,18 +57,36 @@ public sealed class PhysicsWorld
 
         collider.Serial = ++_nextSerial;
         collider.PhysicsIndex = _colliders.Count;
+        collider.World = this;
         _colliders.Add(collider);
         if (!collider.Ordered)
         {
             if (_orderCount == _order.Length)
             {
-                Array.Resize(ref _order, Math.Max(16, _order.Length * 2));
+                int size = Math.Max(16, _order.Length * 2);
+                Array.Resize(ref _order, size);
+                Array.Resize(ref _lowZ, size);
+                Array.Resize(ref _highZ, size);
+                Array.Resize(ref _kind, size);
+
+                // Each volume is awake at most once a step, so waking never grows the list mid-run.
+                _awake.Capacity = Math.Max(_awake.Capacity, size);
             }
 
+            // Never refreshed yet: out of play, at the bounds it has now, until its first step.
             collider.Ordered = true;
-            _order[_orderCount++] = collider;
+            collider.OrderIndex = _orderCount;
+            _order[_orderCount] = collider;
+            _lowZ[_orderCount] = collider.Min.Z;
+            _highZ[_orderCount] = collider.Max.Z;
+            _kind[_orderCount] = Sweep.Out;
+            _orderCount++;
         }
+
+        collider.Wake();
     }
+
+    internal void AddAwake(Collider collider) => _awake.Add(collider);
 
     internal void Unregister(Collider collider)
     {
@@ -75,6 +101,7 @@ public sealed class PhysicsWorld
         _colliders[i].PhysicsIndex = i;
         _colliders.RemoveAt(last);
         collider.PhysicsIndex = -1;
+        collider.World = null;
         _orderHasRemovals = true;
     }
 
@@ -126,58 +153,58 @@ public sealed class PhysicsWorld
         int statics = 0;
         for (int i = 0; i < _orderCount; i++)
         {
-            var c = _order[i];
-            if (!c.Swept)
+            var kind = _kind[i];
+            if (kind == Sweep.Out)
             {
                 continue;
             }
 
-            float minZ = c.Min.Z;
+            float minZ = _lowZ[i];
+            var c = _order[i];
             int keep = 0;
             for (int k = 0; k < bodies; k++)
             {
-                var a = _activeBodies[k];
-                if (a.Max.Z < minZ)
+                int a = _activeBodies[k];
+                if (_highZ[a] < minZ)
                 {
                     continue;
                 }
 
                 _activeBodies[keep++] = a;
-                if (a.AttachedBody != c.AttachedBody && Overlaps(a, c))
+                var other = _order[a];
+                if (other.AttachedBody != c.AttachedBody && Overlaps(other, c))
                 {
-                    AddPair(a, c);
+                    AddPair(other, c);
                 }
             }
 
             bodies = keep;
-            if (c.AttachedBody is null)
+            if (kind == Sweep.Fixed)
             {
-                _activeStatics[statics++] = c;
+                _activeStatics[statics++] = i;
                 continue;
             }
 
             keep = 0;
             for (int k = 0; k < statics; k++)
             {
-                var a = _activeStatics[k];
-                if (a.Max.Z < minZ)
+                int a = _activeStatics[k];
+                if (_highZ[a] < minZ)
                 {
                     continue;
                 }
 
                 _activeStatics[keep++] = a;
-                if (Overlaps(a, c))
+                var other = _order[a];
+                if (Overlaps(other, c))
                 {
-                    AddPair(a, c);
+                    AddPair(other, c);
                 }
             }
 
             statics = keep;
-            _activeBodies[bodies++] = c;
+            _activeBodies[bodies++] = i;
         }
-
-        Array.Clear(_activeBodies, 0, bodies);
-        Array.Clear(_activeStatics, 0, statics);
     }
 
     private void SortByLowZ()
@@ -191,7 +218,12 @@ public sealed class PhysicsWorld
                 var c = _order[i];
                 if (c.PhysicsIndex >= 0)
                 {
-                    _order[kept++] = c;
+                    c.OrderIndex = kept;
+                    _order[kept] = c;
+                    _lowZ[kept] = _lowZ[i];
+                    _highZ[kept] = _highZ[i];
+                    _kind[kept] = _kind[i];
+                    kept++;
                 }
                 else
                 {
@@ -205,35 +237,72 @@ public sealed class PhysicsWorld
 
         if (_activeBodies.Length < _orderCount)
         {
-            _activeBodies = new Collider[_order.Length];
-            _activeStatics = new Collider[_order.Length];
+            _activeBodies = new int[_order.Length];
+            _activeStatics = new int[_order.Length];
         }
 
-        for (int i = 0; i < _orderCount; i++)
-        {
-            var c = _order[i];
-            c.Swept = c.IsLive;
-            if (c.Swept)
-            {
-                c.RefreshBounds();
-            }
-        }
+        RefreshAwake();
 
         // Insertion sort: the order barely changes between steps, so this is near linear.
         // Volumes out of play keep their last bounds and simply hold their place.
         for (int i = 1; i < _orderCount; i++)
         {
-            var c = _order[i];
-            float z = c.Min.Z;
-            int j = i - 1;
-            while (j >= 0 && _order[j].Min.Z > z)
+            float z = _lowZ[i];
+            if (_lowZ[i - 1] <= z)
             {
-                _order[j + 1] = _order[j];
+                continue;
+            }
+
+            var c = _order[i];
+            float high = _highZ[i];
+            var kind = _kind[i];
+            int j = i - 1;
+            while (j >= 0 && _lowZ[j] > z)
+            {
+                var moved = _order[j];
+                moved.OrderIndex = j + 1;
+                _order[j + 1] = moved;
+                _lowZ[j + 1] = _lowZ[j];
+                _highZ[j + 1] = _highZ[j];
+                _kind[j + 1] = _kind[j];
                 j--;
             }
 
+            c.OrderIndex = j + 1;
             _order[j + 1] = c;
+            _lowZ[j + 1] = z;
+            _highZ[j + 1] = high;
+            _kind[j + 1] = kind;
         }
+    }
+
+    // Liveness and bounds of the volumes that changed; everything else is as the last step left it.
+    private void RefreshAwake()
+    {
+        for (int n = 0; n < _awake.Count; n++)
+        {
+            var c = _awake[n];
+            c.Awake = false;
+            if (c.PhysicsIndex < 0 || !c.Ordered)
+            {
+                continue;
+            }
+
+            int i = c.OrderIndex;
+            c.Swept = c.IsLive;
+            if (!c.Swept)
+            {
+                _kind[i] = Sweep.Out;
+                continue;
+            }
+
+            c.RefreshBounds();
+            _lowZ[i] = c.Min.Z;
+            _highZ[i] = c.Max.Z;
+            _kind[i] = c.AttachedBody is null ? Sweep.Fixed : Sweep.Moving;
+        }
+
+        _awake.Clear();
     }
 
     private static bool Overlaps(Collider a, Collider b) =>
@@ -343,6 +412,13 @@ public sealed class PhysicsWorld
     }
 
     private readonly record struct Pair(Collider A, Collider B, long Key);
+
+    private enum Sweep : byte
+    {
+        Out,
+        Fixed,
+        Moving,
+    }
 
     private enum Contact
     {

@@ -69,6 +69,77 @@ public class BroadPhaseTests
         Assert.True(pairsSeen > 200, $"only {pairsSeen} contacts: the scene does not test much");
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void FixedVolumesThatRestForLongStretchesAreStillSeenWhenTheyChange(int seed)
+    {
+        // Most volumes sit still for many steps, then one moves, grows, hides or comes back, or
+        // the parent of a whole row moves: each change must reach the next step's sweep.
+        var engine = new Engine(new EngineOptions { Seed = seed });
+        var random = engine.Random;
+        var volumes = new List<Collider>();
+        var bodies = new List<Collider>();
+        var row = engine.CreateObject("row");
+        for (int i = 0; i < 400; i++)
+        {
+            var o = engine.CreateObject("v" + i);
+            if (i % 4 == 0)
+            {
+                o.Transform.SetParent(row.Transform, keepWorldPose: false);
+            }
+
+            o.Transform.Position = new Vector3(random.Range(-4f, 4f), random.Range(0f, 2f), random.Range(0f, 60f));
+            volumes.Add(o.AddComponent(new Collider { Size = new Vector3(random.Range(0.2f, 2f), random.Range(0.5f, 2f), random.Range(0.1f, 1.5f)) }));
+            o.AddComponent<Touching>();
+        }
+
+        for (int i = 0; i < 8; i++)
+        {
+            var o = engine.CreateObject("b" + i);
+            o.Transform.Position = new Vector3(random.Range(-4f, 4f), 1f, random.Range(0f, 60f));
+            var velocity = i == 0 ? Vector3.Zero : new Vector3(random.Range(-1f, 1f), 0f, random.Range(-10f, 10f));
+            o.AddComponent(new Body { Velocity = velocity, IsKinematic = i == 0 });
+            bodies.Add(o.AddComponent(new Collider { Size = new Vector3(1f, 2f, 1f) }));
+            o.AddComponent<Touching>();
+        }
+
+        int pairsSeen = 0;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            engine.Frame(1f / 60f);
+            pairsSeen += AssertMatchesBruteForce(volumes, bodies);
+            var v = volumes[random.Range(0, volumes.Count)];
+            switch (frame % 30)
+            {
+                case 5:
+                    v.Transform.Position = bodies[frame % bodies.Count].Transform.Position;
+                    break;
+                case 10:
+                    v.Size = new Vector3(8f, 3f, 8f);
+                    break;
+                case 12:
+                    row.Transform.Position += new Vector3(0f, 0f, random.Range(-6f, 6f));
+                    break;
+                case 15:
+                    v.SceneObject.SetActive(false);
+                    break;
+                case 18:
+                    volumes[frame % volumes.Count].SceneObject.SetActive(true);
+                    v.Enabled = !v.Enabled;
+                    break;
+                case 20:
+                    bodies[0].Transform.Position = v.Transform.Position;
+                    break;
+                case 25:
+                    v.Center = new Vector3(0f, 0f, 3f);
+                    break;
+            }
+        }
+
+        Assert.True(pairsSeen > 100, $"only {pairsSeen} contacts: the scene does not test much");
+    }
+
     private static int AssertMatchesBruteForce(List<Collider> volumes, List<Collider> bodies)
     {
         var all = new List<Collider>(volumes);
