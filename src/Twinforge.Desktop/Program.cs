@@ -1,9 +1,16 @@
 using Twinforge.Desktop.Cli;
+using Twinforge.Desktop.Hosting;
 using Twinforge.Game;
 
 namespace Twinforge.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => TwinforgeCli.Run(args, TwinforgeGame.Boot);
+    public static int Main(string[] args)
+    {
+        StartupTrace.Mark("main");
+        int code = TwinforgeCli.Run(args, TwinforgeGame.Boot);
+        StartupTrace.Report(Console.Error);
+        return code;
+    }
 }

@@ -39,8 +39,12 @@ internal static class PlayCommand
 
             // Play keeps progress: without --data-dir it uses the usual folder for the user's data.
             var mouse = new RaylibInput();
+            ContentCheck.Begin(DesktopSession.ContentRoot);
             using var run = DesktopSession.Start(options with { DataDir = DataFolderOf(options.DataDir) }, mouse);
             var recording = recordPath is null ? null : SessionRecording.Prepare(recordPath, run.Engine);
+
+            // The window opens while the content is checked on another thread; the game is built after.
+            using var window = signals.Requested ? null : CheckedWindow.Open(() => GameWindow.Open(msaa), () => boot(run.Engine));
             boot(run.Engine);
             if (options.Autoplay)
             {
@@ -49,9 +53,8 @@ internal static class PlayCommand
             }
 
             recording?.Attach(run.Engine);
-            if (!signals.Requested)
+            if (window is not null && !signals.Requested)
             {
-                using var window = GameWindow.Open(msaa);
                 window.StopWhen(() => signals.Requested);
                 window.Mouse = mouse;
                 window.Play(run.Engine);

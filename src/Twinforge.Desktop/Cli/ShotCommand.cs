@@ -98,6 +98,7 @@ internal static class ShotCommand
 
     private static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot, ShotRequest request)
     {
+        StartupTrace.Mark("command line parsed");
         var error = result.InvocationConfiguration.Error;
         var options = session.Read(result, defaultSeed: 1);
         if (request.Level is not null && options.DataDir is not null)
@@ -111,30 +112,35 @@ internal static class ShotCommand
         {
             // Bad paths fail before a window opens.
             var target = ScreenshotTarget.Prepare(request.Output.FullName);
+            ContentCheck.Begin(DesktopSession.ContentRoot);
 
             using var signals = ShutdownSignals.Listen();
 
             // Without --data-dir the shot starts from a fresh game and saves nothing.
             var input = new ScriptedInput();
             using var run = DesktopSession.Start(options, input);
+            StartupTrace.Mark("engine and store");
             if (request.Level is int number)
             {
                 run.Engine.Store.SetInt(SaveKeys.Level, number - 1);
             }
 
+            // The window opens while the content is checked on another thread; the game is built after.
+            using var window = CheckedWindow.Open(() => GameWindow.Open(request.Msaa, request.Size.Width, request.Size.Height), () => boot(run.Engine));
             boot(run.Engine);
+            StartupTrace.Mark("game booted (content, first scene)");
             if (options.Autoplay)
             {
                 // The bot plays instead of the scripted player, which then only waits for the moment.
                 run.Engine.InputSource = new AutoplayBot(run.Engine);
             }
 
-            using var window = GameWindow.Open(request.Msaa, request.Size.Width, request.Size.Height);
             window.StopWhen(() => signals.Requested);
             var director = new ShotDirector(request.At, request.Frames, input);
             var frameStats = request.Stats ? new FrameStats() : null;
             byte[] png = window.PlayAndCapture(run.Engine, director, input, frameStats);
             target.Write(png);
+            StartupTrace.Mark("png written");
             var output = result.InvocationConfiguration.Output;
             output.WriteLine($"Saved {target.Path} ({window.Width}x{window.Height}, {request.At.ToString().ToLowerInvariant()}, {director.Frame} frames).");
             if (frameStats is not null)

@@ -76,12 +76,16 @@ public sealed unsafe class GameWindow : IDisposable
             throw new DesktopException("No display to open the window on (DISPLAY is not set). Run on a desktop, or headless under xvfb-run.");
         }
 
+        // The font's glyphs are made on other threads while the window opens.
+        TextFont.BeginPreparing();
         using (var probe = ProbeDisplay())
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(multisample > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
             Raylib.InitWindow(width, height, Title);
         }
+
+        StartupTrace.Mark("window open");
 
         if (!Raylib.IsWindowReady())
         {
@@ -91,7 +95,9 @@ public sealed unsafe class GameWindow : IDisposable
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         try
         {
-            return new GameWindow { Multisample = multisample, RendererName = GraphicsProbe.RendererName() };
+            var window = new GameWindow { Multisample = multisample, RendererName = GraphicsProbe.RendererName() };
+            StartupTrace.Mark("renderer made");
+            return window;
         }
         catch
         {
@@ -222,9 +228,12 @@ public sealed unsafe class GameWindow : IDisposable
             engine.Frame(Clock.DefaultStep);
             long afterLogic = Stopwatch.GetTimestamp();
             long allocatedByLogic = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            StartupTrace.Mark("frame logic");
             PlaySounds(engine);
+            StartupTrace.Mark("sound");
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, Clock.DefaultStep);
+            StartupTrace.Mark("frame drawn");
             bool last = director.AfterFrame();
             byte[]? png = null;
             if (last)
@@ -232,6 +241,7 @@ public sealed unsafe class GameWindow : IDisposable
                 // Read the back buffer before it is swapped away.
                 Rlgl.DrawRenderBatchActive();
                 png = CaptureScreen();
+                StartupTrace.Mark("read back as png");
             }
 
             long afterDraw = Stopwatch.GetTimestamp();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Twinforge.Desktop.Hosting;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Services;
@@ -42,7 +43,9 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(TextWriter? warnings = null)
     {
+        StartupTrace.Mark("meshes and shaders");
         _font = TextFont.Load(warnings ?? Console.Error);
+        StartupTrace.Mark("font atlas");
         _canvases = new CanvasRenderer(_font);
         _particles = new ParticleDrawer(_meshes, _instanced);
         _shadows = new BlobShadows(_meshes, _instanced);

@@ -35,6 +35,8 @@ internal sealed unsafe class TextFont : IDisposable
         }
         """;
 
+    private static Task<PreparedFont>? s_preparing;
+
     private readonly bool _owned;
 
     private TextFont(Font font, bool isSdf, Shader shader, string? path)
@@ -56,17 +58,27 @@ internal sealed unsafe class TextFont : IDisposable
     /// <summary>The font file in use; null for the built-in font.</summary>
     public string? Path { get; }
 
+    /// <summary>
+    /// Starts finding the font and making its atlas on other threads (none of it needs the
+    /// window); the next <see cref="Load"/> takes the result.
+    /// </summary>
+    public static void BeginPreparing()
+    {
+        s_preparing ??= Task.Run(Prepare);
+    }
+
     /// <summary>The system font, or the built-in one with a warning on the error stream.</summary>
     public static TextFont Load(TextWriter warnings)
     {
-        string? path = FontLocator.Find();
+        var prepared = Interlocked.Exchange(ref s_preparing, null)?.GetAwaiter().GetResult() ?? Prepare();
+        string? path = prepared.Path;
         if (path is null)
         {
             warnings.WriteLine("warning: no system font found (install fontconfig and a TrueType font such as DejaVu); texts use the built-in pixel font.");
             return BuiltIn();
         }
 
-        var font = LoadSdf(path);
+        var font = Upload(prepared);
         if (font is null)
         {
             warnings.WriteLine($"warning: the font '{path}' could not be loaded; texts use the built-in pixel font.");
@@ -100,8 +112,15 @@ internal sealed unsafe class TextFont : IDisposable
         return new TextFont(font, isSdf: false, default, null);
     }
 
-    private static Font? LoadSdf(string path)
+    // The part that needs no window: find the file, make the distance glyphs and their atlas.
+    private static PreparedFont Prepare()
     {
+        string? path = FontLocator.Find();
+        if (path is null)
+        {
+            return new PreparedFont(null);
+        }
+
         byte[] data;
         try
         {
@@ -109,14 +128,14 @@ internal sealed unsafe class TextFont : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return null;
+            return new PreparedFont(path);
         }
 
         int[] codepoints = Codepoints();
         var glyphs = DistanceGlyphs(data, codepoints);
         if (glyphs is null)
         {
-            return null;
+            return new PreparedFont(path);
         }
 
         Rectangle* recs = null;
@@ -125,16 +144,26 @@ internal sealed unsafe class TextFont : IDisposable
         // Mipmaps keep small texts from shimmering (the distance field survives the averaging well
         // enough); made here on the CPU, as a software GL driver takes far longer to make them.
         Raylib.ImageMipmaps(&atlas);
+        return new PreparedFont(path) { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
+    }
+
+    private static Font? Upload(PreparedFont prepared)
+    {
+        if (prepared.Glyphs is null)
+        {
+            return null;
+        }
+
         var font = new Font
         {
             BaseSize = AtlasSize,
-            GlyphCount = codepoints.Length,
+            GlyphCount = prepared.Count,
             GlyphPadding = 0,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            Glyphs = prepared.Glyphs,
+            Recs = prepared.Recs,
+            Texture = Raylib.LoadTextureFromImage(prepared.Atlas),
         };
-        Raylib.UnloadImage(atlas);
+        Raylib.UnloadImage(prepared.Atlas);
         if (font.Texture.Id == 0)
         {
             Raylib.UnloadFont(font);
@@ -209,5 +238,19 @@ internal sealed unsafe class TextFont : IDisposable
         list.AddRange([0xA3, 0xD7, 0xDF, 0xE0, 0xE1, 0xE4, 0xE7, 0xE8, 0xE9, 0xF1, 0xF3, 0xF6, 0xFC]);
         list.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193]);
         return [.. list];
+    }
+
+    // What Prepare made; Raylib owns the glyphs and rectangles once they are in a font.
+    private sealed class PreparedFont(string? path)
+    {
+        public string? Path { get; } = path;
+
+        public GlyphInfo* Glyphs { get; init; }
+
+        public Rectangle* Recs { get; init; }
+
+        public Image Atlas { get; init; }
+
+        public int Count { get; init; }
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Twinforge.Game;
 
 /// <summary>
@@ -7,6 +9,18 @@ namespace Twinforge.Game;
 public static class ContentCheck
 {
     public const string LevelsFolder = "Levels";
+
+    // Checks started ahead of the game's start, by folder; each is taken by the next Require for it.
+    private static readonly ConcurrentDictionary<string, Task<List<string>>> Started = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts checking the folder on another thread, so that a window can open meanwhile; the next
+    /// <see cref="Require"/> for the folder takes this result instead of checking again.
+    /// </summary>
+    public static void Begin(string contentRoot)
+    {
+        Started.TryAdd(Path.GetFullPath(contentRoot), Task.Run(() => Run(contentRoot)));
+    }
 
     public static List<string> Run(string contentRoot)
     {
@@ -52,7 +66,7 @@ public static class ContentCheck
     /// <summary>Throws one exception carrying every problem when the folder has any.</summary>
     public static void Require(string contentRoot)
     {
-        var problems = Run(contentRoot);
+        var problems = Started.TryRemove(Path.GetFullPath(contentRoot), out var started) ? started.GetAwaiter().GetResult() : Run(contentRoot);
         if (problems.Count > 0)
         {
             throw new SceneConfigException(string.Join('\n', problems));

@@ -125,4 +125,20 @@ public sealed class ContentCheckTests
         Assert.Equal(string.Join('\n', ContentCheck.Run(content.Root)), e.Message);
         Assert.Equal(2, e.Message.Split('\n').Length);
     }
+
+    [Fact]
+    public void A_check_begun_ahead_is_the_one_the_game_start_takes_and_only_once()
+    {
+        using var content = TempContent.CopyOfShipped();
+        content.Write("Levels/Level_3.json", """{ "elements": [ { "kind": "road" }, { "kind": "levelEnd", "z": -1 } ] }""");
+        string expected = string.Join('\n', ContentCheck.Run(content.Root));
+
+        ContentCheck.Begin(content.Root);
+        var e = Assert.Throws<SceneConfigException>(() => TestGame.Boot(contentRoot: content.Root));
+        Assert.Equal(expected, e.Message);
+
+        // Mended after: the next start checks again instead of taking the old result.
+        content.Write("Levels/Level_3.json", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", "Level_3.json")));
+        ContentCheck.Require(content.Root);
+    }
 }
