@@ -17,6 +17,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _uvTransform;
     private readonly int _pattern;
     private readonly int _unlit;
+    private readonly InstanceBuffer? _instances;
     private RlMaterial _material;
 
     // The values last sent, so a run of draws with one look sends nothing again.
@@ -32,6 +33,7 @@ internal sealed unsafe class LitShader : IDisposable
         {
             // Raylib feeds the copies' poses to the attribute found in the model matrix's slot.
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+            _instances = new InstanceBuffer();
         }
 
         _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
@@ -52,6 +54,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(_shader, _viewPos, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogRange, new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 1f)), ShaderUniformDataType.Vec2);
+        _instances?.BeginFrame();
     }
 
     public void Draw(Mesh mesh, Matrix4x4 transform, EngineMaterial? look, EngineColor tint)
@@ -63,11 +66,38 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Draws every pose of the span with one look; needs the instanced shader.</summary>
     public void DrawMany(Mesh mesh, ReadOnlySpan<Matrix4x4> transforms, EngineMaterial look)
     {
-        Prepare(look, look.Color);
-        fixed (Matrix4x4* poses = transforms)
+        if (_instances is null)
         {
-            Raylib.DrawMeshInstanced(mesh, _material, poses, transforms.Length);
+            throw new InvalidOperationException("Only the instanced shader draws many copies at once.");
         }
+
+        if (transforms.IsEmpty)
+        {
+            return;
+        }
+
+        Prepare(look, look.Color);
+
+        // Raylib's instanced draw, less its buffer made and deleted for each draw: the poses go
+        // into the persistent buffer, the eye's matrices and the colour into the uniforms.
+        _instances.Bind(mesh, _shader.Locs[(int)ShaderLocationIndex.MatrixModel], transforms);
+        Rlgl.EnableShader(_shader.Id);
+        var color = _material.Maps[(int)MaterialMapIndex.Albedo].Color;
+        var diffuse = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+        Rlgl.SetUniform(_shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        var modelView = Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview());
+        Rlgl.SetUniformMatrix(_shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(modelView, Rlgl.GetMatrixProjection()));
+        if (mesh.Indices is not null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, transforms.Length);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, transforms.Length);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     private void Prepare(EngineMaterial? look, EngineColor tint)
@@ -102,6 +132,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         // Frees the shader with the material.
         Raylib.UnloadMaterial(_material);
+        _instances?.Dispose();
     }
 
     private static int PatternOf(string? name) => name switch
