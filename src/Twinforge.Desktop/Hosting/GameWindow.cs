@@ -279,21 +279,12 @@ public sealed unsafe class GameWindow : IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            int size = 0;
-            byte* data;
-            fixed (byte* ext = ".png\0"u8)
+            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
             {
-                data = Raylib.ExportImageToMemory(image, (sbyte*)ext, &size);
+                throw new DesktopException("The screenshot could not be read from the window.");
             }
 
-            if (data is null || size <= 0)
-            {
-                throw new DesktopException("The screenshot could not be encoded as PNG.");
-            }
-
-            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
-            Raylib.MemFree(data);
-            return bytes;
+            return PngEncoder.Encode(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
         }
         finally
         {
