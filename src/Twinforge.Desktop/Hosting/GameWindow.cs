@@ -76,11 +76,12 @@ public sealed unsafe class GameWindow : IDisposable
             throw new DesktopException("No display to open the window on (DISPLAY is not set). Run on a desktop, or headless under xvfb-run.");
         }
 
-        // The font's glyphs are made on other threads while the window opens.
-        TextFont.BeginPreparing();
         using (var probe = ProbeDisplay())
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+            // The font's glyphs are made on other threads while the window opens.
+            TextFont.BeginPreparing();
             Raylib.SetConfigFlags(multisample > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
             Raylib.InitWindow(width, height, Title);
         }
