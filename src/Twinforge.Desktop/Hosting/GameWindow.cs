@@ -82,7 +82,10 @@ public sealed unsafe class GameWindow : IDisposable
 
             // The font's glyphs are made on other threads while the window opens.
             TextFont.BeginPreparing();
-            Raylib.SetConfigFlags(multisample > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+            // Opened hidden while the content is still being checked; it shows with the game's first
+            // frame, so broken content stops the game before any window appears.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+            Raylib.SetConfigFlags(multisample > 0 ? flags | ConfigFlags.Msaa4xHint : flags);
             Raylib.InitWindow(width, height, Title);
         }
 
@@ -133,6 +136,7 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Plays until the window is closed or a stop is asked for.</summary>
     public void Play(Engine engine)
     {
+        Show();
         // The window keeps its own pace rather than Raylib's, so that it can look at the mouse
         // while it waits: a click pressed and released within one wait still reaches the game.
         _uncapped = true;
@@ -184,6 +188,7 @@ public sealed unsafe class GameWindow : IDisposable
     /// </summary>
     public void PlayFrames(Engine engine, Func<float?> nextDelta, Action afterFrame)
     {
+        Show();
         while (!_stop() && !Raylib.WindowShouldClose() && nextDelta() is float dt)
         {
             ApplyFrameRate(engine);
@@ -211,6 +216,7 @@ public sealed unsafe class GameWindow : IDisposable
     /// </summary>
     public byte[] PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats)
     {
+        Show();
         _uncapped = stats is not null;
         while (true)
         {
@@ -259,6 +265,14 @@ public sealed unsafe class GameWindow : IDisposable
                 engine.Quit();
                 throw new DesktopException($"The scripted player did not reach the '{director.Moment.ToString().ToLowerInvariant()}' moment within {ShotDirector.MostFrames} frames.");
             }
+        }
+    }
+
+    private static void Show()
+    {
+        if (Raylib.IsWindowHidden())
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
     }
 
