@@ -135,19 +135,7 @@ public sealed class HeadlessRunTests
     [Fact]
     public void Once_the_pooled_copies_have_each_been_out_once_a_frame_of_the_run_allocates_nothing()
     {
-        // Fast weapons cycle every pooled bullet and impact within a few seconds of a short level.
-        var t = TestGame.Boot(saved: s =>
-        {
-            s.SetFloat("BaseRate", 10f);
-            s.SetFloat("BaseHammerRate", 5f);
-        }, contentRoot: PlainContent.Root).Started();
-        t.Input.Click(new Vector2(540f, 960f));
-        t.Engine.RunSeconds(3f);
-        long hammer = Allocated(t, 60);
-
-        t.Input.Tap(Key.Space);
-        t.Engine.RunSeconds(3f);
-        long gun = Allocated(t, 60);
+        var (t, hammer, gun) = HammerThenGunAllocations(PlainContent.Root);
 
         Assert.Equal(GameManager.STATE.Gun, t.Game.state);
         Assert.Equal((0L, 0L), (hammer, gun));
@@ -179,18 +167,7 @@ public sealed class HeadlessRunTests
     {
         using var content = TempContent.CopyOfShipped();
         content.Write("Levels/Level_1.json", EveryKindLevel);
-        var t = TestGame.Boot(saved: s =>
-        {
-            s.SetFloat("BaseRate", 10f);
-            s.SetFloat("BaseHammerRate", 5f);
-        }, contentRoot: content.Root).Started();
-        t.Input.Click(new Vector2(540f, 960f));
-        t.Engine.RunSeconds(3f);
-        long hammer = Allocated(t, 60);
-
-        t.Input.Tap(Key.Space);
-        t.Engine.RunSeconds(3f);
-        long gun = Allocated(t, 60);
+        var (t, hammer, gun) = HammerThenGunAllocations(content.Root);
 
         Assert.Equal(GameManager.STATE.Gun, t.Game.state);
         Assert.True(t.Game.player!.Transform.Position.Z < 100f, "the character is still short of the elements");
@@ -200,5 +177,22 @@ public sealed class HeadlessRunTests
         Assert.Equal((0L, 0L), (hammer, gun));
     }
 
-    private static long Allocated(TestGame t, int frames) => Allocations.OfFrames(t.Engine, frames);
+    // Fast weapons cycle every pooled bullet and impact within a few seconds of a short level;
+    // then a second of frames is measured in each weapon mode.
+    private static (TestGame Game, long Hammer, long Gun) HammerThenGunAllocations(string contentRoot)
+    {
+        var t = TestGame.Boot(saved: s =>
+        {
+            s.SetFloat("BaseRate", 10f);
+            s.SetFloat("BaseHammerRate", 5f);
+        }, contentRoot: contentRoot).Started();
+        t.Input.Click(new Vector2(540f, 960f));
+        t.Engine.RunSeconds(3f);
+        long hammer = Allocations.OfFrames(t.Engine, 60);
+
+        t.Input.Tap(Key.Space);
+        t.Engine.RunSeconds(3f);
+        long gun = Allocations.OfFrames(t.Engine, 60);
+        return (t, hammer, gun);
+    }
 }
