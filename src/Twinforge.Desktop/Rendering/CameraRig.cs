@@ -23,7 +23,7 @@ internal sealed class CameraRig
     public Vector3 Forward { get; private set; }
 
     /// <summary>The camera's up direction in engine space.</summary>
-    public Vector3 Up { get; private set; } = Vector3.UnitY;
+    public Vector3 Up { get; private set; } = new(0f, 1f, 0f);
 
     public float FieldOfView { get; private set; }
 

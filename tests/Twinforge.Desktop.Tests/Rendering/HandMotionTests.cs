@@ -33,7 +33,7 @@ public sealed class HandMotionTests
     [Fact]
     public void The_hammer_is_furthest_forward_when_the_blow_lands_and_a_faster_swing_lands_sooner()
     {
-        static float Forward(float t, float speed) => Vector3.TransformNormal(Vector3.UnitY, HandMotion.Local("Hit", t, speed)).Z;
+        static float Forward(float t, float speed) => Vector3.TransformNormal(new Vector3(0f, 1f, 0f), HandMotion.Local("Hit", t, speed)).Z;
 
         // The blow lands a quarter into the cycle, which the game's impact waits for.
         Assert.True(Forward(0.25f, 1f) > 0.9f);

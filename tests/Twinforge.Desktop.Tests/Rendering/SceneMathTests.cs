@@ -9,7 +9,7 @@ namespace Twinforge.Desktop.Tests.Rendering;
 /// <summary>The renderer's pure pieces: culling, the mirror of whole matrices, bulges, weapon years, icon names.</summary>
 public sealed class SceneMathTests
 {
-    private static readonly ViewVolume View = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, 9f / 16f, 0.1f, 300f);
+    private static readonly ViewVolume View = new(Vector3.Zero, Vector3.UnitZ, new Vector3(0f, 1f, 0f), 60f, 9f / 16f, 0.1f, 300f);
 
     [Theory]
     [InlineData(0f, 0f, 10f, 0.5f, true)]
