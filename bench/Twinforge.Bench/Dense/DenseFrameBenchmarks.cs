@@ -11,40 +11,23 @@ namespace Twinforge.Bench.Dense;
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
-public class DenseFrameBenchmarks
+public class DenseFrameBenchmarks : DenseBenchmark
 {
     private const int Stretch = 600;
-
-    private DenseRun _run = null!;
-    private string _content = string.Empty;
-
-    [Params(1, 10)]
-    public int Scale { get; set; }
 
     [Params(false, true)]
     public bool Gun { get; set; }
 
-    [GlobalSetup]
-    public void Setup()
-    {
-        int sections = DenseLayout.DenseSections * Scale;
-        _content = DenseLayout.WriteContent(sections);
-        _run = new DenseRun(_content, sections);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_content, recursive: true);
-
     // Three seconds under way first, so every pooled bullet, impact and effect has been out once.
     [IterationSetup]
-    public void StartRun() => _run.StartRun(Gun, 3f);
+    public void StartRun() => Run.StartRun(Gun, 3f);
 
     [Benchmark(OperationsPerInvoke = Stretch)]
     public void Frame()
     {
-        _run.Engine.RunFrames(Stretch, DenseRun.Step);
+        Run.Engine.RunFrames(Stretch, DenseRun.Step);
     }
 
     [IterationCleanup]
-    public void StillRunning() => _run.Expect(Gun);
+    public void StillRunning() => Run.Expect(Gun);
 }
