@@ -42,7 +42,8 @@ public static class ShopBuilder
             string id = inc.ID;
             float x = (i - ((n - 1) / 2f)) * CardSpacing;
             var card = GameScene.Widget(engine, id, panel, new Vector2(0.5f, 1f), new Vector2(x, CardY), s_cardSize);
-            card.AddComponent(new Image { Color = new Color(0.09f, 0.11f, 0.2f, 0.85f), Rounded = true });
+            // Opaque, so the track behind the row does not show through the texts.
+            card.AddComponent(new Image { Color = new Color(0.09f, 0.11f, 0.2f, 1f), Rounded = true });
 
             var title = GameScene.Widget(engine, TitleName, card, new Vector2(0.5f, 1f), new Vector2(0f, -42f), new Vector2(230f, 64f));
             title.AddComponent(new Label { Text = i < titles.Count ? titles[i] : id, FontSize = 34f, FontSizeMax = 38f, Color = Color.White });

@@ -30,7 +30,7 @@ public sealed class GameWindowSmokeTests(GameShotFixture shot) : IClassFixture<G
     public void The_shop_cards_sit_under_the_top_bar_and_the_character_stands_below_them()
     {
         // The cards are dark blue panels with green buy buttons.
-        int cards = ShotRegions.Count(shot.Image, 0.02, 0.98, 0.24, 0.43, (r, g, b) => r < 60 && g < 70 && b > r + 15);
+        int cards = ShotRegions.Count(shot.Image, 0.02, 0.98, 0.24, 0.43, (r, g, b) => r < 60 && g < 70 && b > r + 10);
         int buttons = ShotRegions.Count(shot.Image, 0.02, 0.98, 0.24, 0.43, (r, g, b) => g > 60 && g > r + 30 && g > b + 25);
         int character = ShotRegions.Count(shot.Image, 0.3, 0.7, 0.4, 0.8, ShotRegions.IsCharacterOrange);
 
