@@ -76,6 +76,7 @@ public sealed unsafe class GameWindow : IDisposable
             throw new DesktopException("No display to open the window on (DISPLAY is not set). Run on a desktop, or headless under xvfb-run.");
         }
 
+        var icon = WindowIcon.Prepare();
         using (var probe = ProbeDisplay())
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -97,6 +98,8 @@ public sealed unsafe class GameWindow : IDisposable
         }
 
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        WindowIcon.Apply(icon.Result);
+        StartupTrace.Mark("window icon");
         try
         {
             var window = new GameWindow { Multisample = multisample, RendererName = GraphicsProbe.RendererName() };

@@ -8,7 +8,8 @@ namespace Twinforge.Desktop.Rendering;
 /// The pictures widgets may name, drawn from shapes so the game ships no image files: the haptic
 /// and sound toggles (on and off), the money coin, and the shop rows' gun damage, hammer damage,
 /// hammer size and income, plus a lock. Names are matched ignoring case, spaces, '-' and '_'.
-/// Each icon has its own colours, multiplied by the widget's colour.
+/// Each icon has its own colours, multiplied by the widget's colour. The game's own icon, for the
+/// window and the desktop, is drawn from the same shapes.
 /// </summary>
 public static class IconPainter
 {
@@ -25,6 +26,9 @@ public static class IconPainter
         HammerSize,
         Income,
         Lock,
+
+        /// <summary>The game's own icon; no widget picture name picks it.</summary>
+        Game,
     }
 
     private static readonly RlColor Ink = new(255, 255, 255, 255);
@@ -37,6 +41,8 @@ public static class IconPainter
     private static readonly RlColor Hot = new(255, 120, 40, 255);
     private static readonly RlColor Grow = new(90, 230, 110, 255);
     private static readonly RlColor Stop = new(240, 60, 60, 255);
+    private static readonly RlColor Tile = new(34, 40, 78, 255);
+    private static readonly RlColor Forge = new(255, 138, 36, 255);
 
     public static Icon Parse(string? picture)
     {
@@ -79,9 +85,11 @@ public static class IconPainter
     }
 
     /// <summary>Draws the icon centred in the box; false when the name is no known picture.</summary>
-    public static bool Draw(string? picture, Rectangle box, RlColor tint)
+    public static bool Draw(string? picture, Rectangle box, RlColor tint) => Draw(ScreenCanvas.Instance, Parse(picture), box, tint);
+
+    /// <summary>Draws the icon centred in the box on the canvas; false for no icon or an empty box.</summary>
+    public static bool Draw(IIconCanvas canvas, Icon icon, Rectangle box, RlColor tint)
     {
-        var icon = Parse(picture);
         if (icon == Icon.None || box.Width <= 0f || box.Height <= 0f)
         {
             return false;
@@ -89,7 +97,7 @@ public static class IconPainter
 
         float s = MathF.Min(box.Width, box.Height);
         var c = new Vector2(box.X + (box.Width / 2f), box.Y + (box.Height / 2f));
-        var p = new Pen(c, s, tint);
+        var p = new Pen(canvas, c, s, tint);
         switch (icon)
         {
             case Icon.HapticOn:
@@ -121,6 +129,9 @@ public static class IconPainter
                 break;
             case Icon.Lock:
                 Lock(p);
+                break;
+            case Icon.Game:
+                Emblem(p);
                 break;
         }
 
@@ -210,6 +221,20 @@ public static class IconPainter
         p.Circle(new Vector2(0f, 0.1f), 0.06f, Outline);
     }
 
+    private static void Emblem(Pen p)
+    {
+        // The two weapons on a dark tile over the forge's glow: the hammer above, the gun below.
+        p.Rounded(new Vector2(-0.5f, -0.5f), new Vector2(1f, 1f), 0.45f, Outline);
+        p.Rounded(new Vector2(-0.46f, -0.46f), new Vector2(0.92f, 0.92f), 0.42f, Tile);
+        for (int i = 0; i < 5; i++)
+        {
+            p.Circle(new Vector2(0f, 0.04f), 0.4f - (i * 0.07f), Forge with { A = (byte)(40 + (i * 30)) });
+        }
+
+        Hammer(p.Within(new Vector2(-0.1f, -0.1f), 0.7f), 1f);
+        Gun(p.Within(new Vector2(0.1f, 0.24f), 0.54f));
+    }
+
     private static void Burst(Pen p, Vector2 at, float r, RlColor color)
     {
         for (int i = 0; i < 8; i++)
@@ -235,45 +260,38 @@ public static class IconPainter
     }
 
     /// <summary>Draws in icon units: (0, 0) the centre, 1 the box's smaller side, y down.</summary>
-    private readonly record struct Pen(Vector2 Centre, float Size, RlColor Tint)
+    private readonly record struct Pen(IIconCanvas Canvas, Vector2 Centre, float Size, RlColor Tint)
     {
-        public void Circle(Vector2 at, float r, RlColor color) => Raylib.DrawCircleV(At(at), r * Size, Mix(color));
+        /// <summary>A pen for a smaller picture inside this one, centred at <paramref name="at"/>.</summary>
+        public Pen Within(Vector2 at, float scale) => this with { Centre = At(at), Size = Size * scale };
+
+        public void Circle(Vector2 at, float r, RlColor color) => Canvas.Circle(At(at), r * Size, Mix(color));
 
         public void Rect(Vector2 min, Vector2 size, RlColor color) =>
-            Raylib.DrawRectangleRec(new Rectangle(At(min), size * Size), Mix(color));
+            Canvas.Rectangle(new Rectangle(At(min), size * Size), Mix(color));
 
         public void Rounded(Vector2 min, Vector2 size, float roundness, RlColor color, float grow = 0f)
         {
             var g = new Vector2(grow);
-            Raylib.DrawRectangleRounded(new Rectangle(At(min - g), (size + (g * 2f)) * Size), roundness, 6, Mix(color));
+            Canvas.RoundedRectangle(new Rectangle(At(min - g), (size + (g * 2f)) * Size), roundness, Mix(color));
         }
 
         public void Line(Vector2 from, Vector2 to, float thickness, RlColor color) =>
-            Raylib.DrawLineEx(At(from), At(to), MathF.Max(1f, thickness * Size), Mix(color));
+            Canvas.Line(At(from), At(to), MathF.Max(1f, thickness * Size), Mix(color));
 
-        /// <summary>Any winding: Raylib wants counter-clockwise on screen, so a clockwise one is turned.</summary>
-        public void Triangle(Vector2 a, Vector2 b, Vector2 c, RlColor color)
-        {
-            var pa = At(a);
-            var pb = At(b);
-            var pc = At(c);
-            float cross = ((pb.X - pa.X) * (pc.Y - pa.Y)) - ((pb.Y - pa.Y) * (pc.X - pa.X));
-            if (cross > 0f)
-            {
-                (pb, pc) = (pc, pb);
-            }
-
-            Raylib.DrawTriangle(pa, pb, pc, Mix(color));
-        }
+        public void Triangle(Vector2 a, Vector2 b, Vector2 c, RlColor color) => Canvas.Triangle(At(a), At(b), At(c), Mix(color));
 
         /// <summary>A parallelogram from a corner and its two neighbours, grown about its centre.</summary>
         public void Quad(Vector2 corner, Vector2 alongA, Vector2 alongB, RlColor color, float grow)
         {
             var far = alongA + alongB - corner;
             var mid = (corner + far) / 2f;
-            Vector2 G(Vector2 v) => mid + ((v - mid) * grow);
-            Triangle(G(corner), G(alongA), G(far), color);
-            Triangle(G(corner), G(far), G(alongB), color);
+            Canvas.Quad(
+                At(mid + ((corner - mid) * grow)),
+                At(mid + ((alongA - mid) * grow)),
+                At(mid + ((far - mid) * grow)),
+                At(mid + ((alongB - mid) * grow)),
+                Mix(color));
         }
 
         public void Arc(Vector2 at, float inner, float outer, float from, float to, RlColor color, bool upward = false)
@@ -281,7 +299,7 @@ public static class IconPainter
             // Raylib measures angles from +x, clockwise on screen; upward arcs open downward.
             float start = upward ? from - 90f : from;
             float end = upward ? to - 90f : to;
-            Raylib.DrawRing(At(at), inner * Size, outer * Size, start, end, 24, Mix(color));
+            Canvas.Ring(At(at), inner * Size, outer * Size, start, end, Mix(color));
         }
 
         private Vector2 At(Vector2 v) => Centre + (v * Size);
