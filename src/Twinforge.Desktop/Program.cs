@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main");
+        ParentConsole.Attach();
         int code = TwinforgeCli.Run(args, TwinforgeGame.Boot);
         StartupTrace.Report(Console.Error);
         return code;
