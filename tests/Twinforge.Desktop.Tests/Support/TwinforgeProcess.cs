@@ -71,7 +71,7 @@ internal static class TwinforgeProcess
         return Run(DotnetHost, [AppPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = $":{n}", ["WAYLAND_DISPLAY"] = null });
     }
 
-    private static ProcessOutcome Run(string file, string[] args, Dictionary<string, string?>? environment)
+    internal static ProcessOutcome Run(string file, string[] args, Dictionary<string, string?>? environment)
     {
         var info = new ProcessStartInfo(file)
         {
