@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>Reads a number as the screen shows it: "1.2K", "1,2K", "$3M", "+12", "-5", "x2", "450".</summary>
 public static class ShownNumber

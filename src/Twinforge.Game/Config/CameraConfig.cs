@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"camera" in scene.json: where the main camera starts and how it looks.</summary>
 public sealed class CameraConfig

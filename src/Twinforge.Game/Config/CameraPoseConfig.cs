@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>A local pose of the camera under its rig.</summary>
 public sealed class CameraPoseConfig

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"cameraRig" in scene.json: how the rig follows and the camera's poses after the start pose.</summary>
 public sealed class CameraRigConfig

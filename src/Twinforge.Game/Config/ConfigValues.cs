@@ -1,7 +1,7 @@
 using System.Numerics;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>
 /// Checks shared by the sections of scene.json; each error names the file and the field. Inside

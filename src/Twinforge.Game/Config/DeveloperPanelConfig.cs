@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"developerPanel" in scene.json: the tap code of the hidden panel.</summary>
 public sealed class DeveloperPanelConfig

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"player" in scene.json: the character's speeds, track half-width, bullets and looks.</summary>
 public sealed class PlayerConfig

@@ -1,7 +1,8 @@
-using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using System.Text.Json;
+using Twinforge.Game.Validation;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>Every problem of a scene.json text at once, for the content check.</summary>
 public sealed partial class SceneConfig

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>
 /// The largest counts scene.json may ask for. Far above what the game ships, low enough that the

@@ -1,4 +1,6 @@
-namespace Twinforge.Game;
+using Twinforge.Game.Progression;
+
+namespace Twinforge.Game.Config;
 
 /// <summary>The character's sections of scene.json: the character, its statistics, the camera rig and the upgrade catalogue.</summary>
 public sealed partial class SceneConfig

@@ -1,7 +1,8 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
+using Twinforge.Game.Flow;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>
 /// The scene-configured values of the game scene, read from content/scene.json. Sections are

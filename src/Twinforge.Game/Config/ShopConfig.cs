@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"shop" in scene.json: the price colours of affordable and unaffordable upgrades.</summary>
 public sealed class ShopConfig

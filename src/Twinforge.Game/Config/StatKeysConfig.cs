@@ -1,7 +1,8 @@
 using System.Text.Json.Serialization;
+using Twinforge.Game.Track.StatKeys;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"statKeys" in scene.json: the cap colour of each key type and its colour once pressed, in type order year, damage, rate, range.</summary>
 public sealed class StatKeysConfig

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Twinforge.Game.Progression;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"stats" in scene.json: the weapon years and the six curves that turn progress (0–2000) into a bonus.</summary>
 public sealed class StatsConfig

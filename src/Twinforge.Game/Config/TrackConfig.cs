@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"track" in scene.json: the road's width and the colours of road and level end.</summary>
 public sealed class TrackConfig

@@ -1,4 +1,6 @@
-namespace Twinforge.Game;
+using Twinforge.Game.Progression;
+
+namespace Twinforge.Game.Config;
 
 /// <summary>One entry of "upgrades" in scene.json: an upgrade of the shop with its price rule and effect per level.</summary>
 public sealed class UpgradeConfig

@@ -1,7 +1,9 @@
+using Twinforge.Game.Config;
+using Twinforge.Game.Flow;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.LevelFiles;
 
 /// <summary>Turns a level file into the level asset whose template builds the level's content.</summary>
 public static class LevelContent

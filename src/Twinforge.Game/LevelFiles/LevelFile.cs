@@ -1,6 +1,19 @@
 using System.Text.Json;
+using Twinforge.Game.Track.Calendars;
+using Twinforge.Game.Track.Gates;
+using Twinforge.Game.Track.Ground;
+using Twinforge.Game.Track.KeyAreas;
+using Twinforge.Game.Track.LevelEnd;
+using Twinforge.Game.Track.MoneyBoxes;
+using Twinforge.Game.Track.Obstacles;
+using Twinforge.Game.Track.Platforms;
+using Twinforge.Game.Track.PunchMachines;
+using Twinforge.Game.Track.Road;
+using Twinforge.Game.Track.StatKeys;
+using Twinforge.Game.Track.SwitchDoors;
+using Twinforge.Game.Track.Traps;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.LevelFiles;
 
 /// <summary>
 /// A level layout as stored in "Levels/Level_N.json": <c>{ "elements": [ { "kind": ..., fields... }, ... ] }</c>.

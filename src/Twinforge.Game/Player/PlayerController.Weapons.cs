@@ -1,8 +1,12 @@
 using System.Numerics;
+using Twinforge.Game.Effects;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Tweens;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Player;
 
 /// <summary>The hammer and the gun: charging, firing, the weapon change and the model of each year.</summary>
 public sealed partial class PlayerController

@@ -1,9 +1,18 @@
 using System.Numerics;
+using Twinforge.Game.Camera;
+using Twinforge.Game.Config;
+using Twinforge.Game.Developer;
+using Twinforge.Game.Effects;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Screens;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Setup;
 
 /// <summary>
 /// Builds the game scene at build index 0; a reload builds it afresh. The objects are made

@@ -1,8 +1,10 @@
+using Twinforge.Game.Config;
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Setup;
 
 /// <summary>The object templates the scene set-up and the pool use, registered with the engine by name.</summary>
 public static class GameTemplates

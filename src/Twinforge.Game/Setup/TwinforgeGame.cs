@@ -1,6 +1,10 @@
+using Twinforge.Game.Config;
+using Twinforge.Game.Flow;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Setup;
 
 /// <summary>The game's entry point for the desktop and for tests.</summary>
 public static class TwinforgeGame

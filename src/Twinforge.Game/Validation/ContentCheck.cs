@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Validation;
 
 /// <summary>
 /// Checks a content folder: scene.json and every level file in Levels/, each problem on its own

@@ -1,3 +1,10 @@
+using Twinforge.Game.Autoplay;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Tests.Support;
+
 namespace Twinforge.Game.Tests.Autoplay;
 
 /// <summary>What the bot does on the track and in the shop, each through the input a player gives.</summary>

@@ -1,7 +1,9 @@
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Services;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Flow;
 
 public class FacebookManagerTests
 {

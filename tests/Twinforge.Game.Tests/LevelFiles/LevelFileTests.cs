@@ -1,4 +1,9 @@
-namespace Twinforge.Game.Tests;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track.LevelEnd;
+using Twinforge.Game.Track.Road;
+
+namespace Twinforge.Game.Tests.LevelFiles;
 
 public class LevelFileTests
 {

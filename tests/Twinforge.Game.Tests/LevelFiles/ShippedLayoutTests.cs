@@ -1,4 +1,14 @@
-namespace Twinforge.Game.Tests;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Track.Gates;
+using Twinforge.Game.Track.KeyAreas;
+using Twinforge.Game.Track.LevelEnd;
+using Twinforge.Game.Track.Obstacles;
+using Twinforge.Game.Track.Platforms;
+using Twinforge.Game.Track.StatKeys;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track.SwitchDoors;
+
+namespace Twinforge.Game.Tests.LevelFiles;
 
 /// <summary>The five shipped layouts between them use every element kind and variant.</summary>
 public sealed class ShippedLayoutTests

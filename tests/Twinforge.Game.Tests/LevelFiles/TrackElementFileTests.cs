@@ -1,6 +1,18 @@
 using System.Numerics;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Track.Gates;
+using Twinforge.Game.Track.Ground;
+using Twinforge.Game.Track.LevelEnd;
+using Twinforge.Game.Track.MoneyBoxes;
+using Twinforge.Game.Track.Obstacles;
+using Twinforge.Game.Track.Platforms;
+using Twinforge.Game.Track.PunchMachines;
+using Twinforge.Game.Track.Road;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track.SwitchDoors;
+using Twinforge.Game.Track.Traps;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.LevelFiles;
 
 /// <summary>The track element kinds as level files give them: every field read, checked and named.</summary>
 public sealed class TrackElementFileTests

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.Flow;
+using Twinforge.Game.LevelFiles;
 using Twinforge.Game.Tests.Player;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track.Gates;
 using Twinforge.Platform.Physics;
 
 namespace Twinforge.Game.Tests.Track;

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Player;
 using Twinforge.Game.Tests.Player;
+using Twinforge.Game.Track.StatKeys;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Services;

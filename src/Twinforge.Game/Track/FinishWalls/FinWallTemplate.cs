@@ -1,9 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.FinishWalls;
 
 /// <summary>
 /// One finish wall across the road: its body with a row of bricks on top (the buttons that tilt),

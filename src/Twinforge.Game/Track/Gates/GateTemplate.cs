@@ -1,9 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Gates;
 
 /// <summary>
 /// One gate: a trigger volume with the panel and its side posts, the number display, the limit

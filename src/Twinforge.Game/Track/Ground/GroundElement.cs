@@ -1,8 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Track.Road;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Ground;
 
 /// <summary>A ground strip of <see cref="Width"/> × <see cref="Length"/> from <see cref="Z"/>, just under the road.</summary>
 public sealed class GroundElement : LevelElement

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track.FinishWalls;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.LevelEnd;
 
 /// <summary>The finish road's templates: a road piece with its walls, the end piece, and the high-score flag.</summary>
 public static class LevelEndTemplates

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.MoneyBoxes;
 
 /// <summary>A money box at (<see cref="X"/>, <see cref="Z"/>) that pays <see cref="MaxHitCount"/> coins to bullets.</summary>
 public sealed class MoneyBoxElement : LevelElement

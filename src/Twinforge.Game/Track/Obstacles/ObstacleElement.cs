@@ -1,9 +1,13 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track.Movers;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Obstacles;
 
 /// <summary>A striped barrier at (<see cref="X"/>, <see cref="Z"/>) that knocks the character back, optionally moving.</summary>
 public sealed class ObstacleElement : LevelElement

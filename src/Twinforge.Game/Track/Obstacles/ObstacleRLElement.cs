@@ -1,9 +1,12 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Obstacles;
 
 /// <summary>A right-left obstacle at <see cref="Z"/> with its wall, spike and saw models; the flags choose which shows and slides.</summary>
 public sealed class ObstacleRLElement : LevelElement

@@ -1,9 +1,14 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Player;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.PunchMachines;
 
 /// <summary>
 /// A punch machine at (<see cref="X"/>, <see cref="Z"/>): a tower whose bar rises when the hammer

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.SwitchDoors;
 
 /// <summary>A switch door across the track at <see cref="Z"/>, showing its hammer or its gun model.</summary>
 public sealed class SwitchDoorElement : LevelElement
