@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Twinforge.Platform.Looks;
+using Twinforge.Game.Setup;
 
 namespace Twinforge.Desktop.Rendering;
 
@@ -11,7 +12,7 @@ namespace Twinforge.Desktop.Rendering;
 /// </summary>
 internal static class ConfettiOverlay
 {
-    public const string EffectName = "Confetti";
+    public const string EffectName = SceneNames.Confetti;
 
     private static readonly Color[] Paper =
     [

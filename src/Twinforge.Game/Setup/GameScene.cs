@@ -158,7 +158,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         Picture(soundOff, "SoundOff");
         Picture(soundOn, "SoundOn");
 
-        var confetti = engine.CreateObject("Confetti");
+        var confetti = engine.CreateObject(SceneNames.Confetti);
         confetti.Transform.Position = new Vector3(0f, 4f, 8f);
         confetti.AddComponent(new ParticleEffect { PlayOnEnable = true, Duration = 2f, Count = 60, Spread = 4f, Color = new Color(1f, 0.5f, 0.8f) });
         confetti.SetActive(false);

@@ -144,9 +144,9 @@ public sealed class GateBehaviour : Component, IInteractable, IDamageable
     /// <summary>The statistic a gate of this type feeds.</summary>
     public static string StatKey(GateTypes type) => type switch
     {
-        GateTypes.FireRate => "HammerRate",
-        GateTypes.Damage => "HammerDamage",
-        _ => "HammerSize",
+        GateTypes.FireRate => PlayerStatManager.HammerRateID,
+        GateTypes.Damage => PlayerStatManager.HammerDamageID,
+        _ => PlayerStatManager.HammerSizeID,
     };
 
     public static string Title(GateTypes type) => type switch
