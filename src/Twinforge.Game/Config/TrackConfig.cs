@@ -32,10 +32,10 @@ public sealed class TrackConfig
     public Material KerbMaterial(float length) =>
         new("Kerb", _kerb) { Pattern = Patterns.Stripes, TextureScale = new System.Numerics.Vector2(1f, MathF.Max(1f, length / 2f)) };
 
-    internal void Validate(string file)
+    internal void Validate(ConfigProblems problems, string file)
     {
-        ConfigValues.Positive(RoadWidth, file, "track.roadWidth");
-        RoadMaterial = new Material("Road", ConfigValues.ColorOf(RoadColor, file, "track.roadColor"));
-        LevelEndMaterial = new Material("LevelEnd", ConfigValues.ColorOf(LevelEndColor, file, "track.levelEndColor"));
+        problems.Positive(RoadWidth, file, "track.roadWidth");
+        RoadMaterial = new Material("Road", problems.ColorOf(RoadColor, file, "track.roadColor"));
+        LevelEndMaterial = new Material("LevelEnd", problems.ColorOf(LevelEndColor, file, "track.levelEndColor"));
     }
 }

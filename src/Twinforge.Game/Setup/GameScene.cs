@@ -275,13 +275,13 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
     {
         var rig = Hidden(engine, "CameraRig");
         var camera = engine.CreateObject("Main Camera", rig.Transform);
-        camera.Transform.LocalPosition = ConfigValues.Vector3Of(config.Camera.Position, SceneConfig.FileName, "camera.position");
-        camera.Transform.LocalEulerAngles = ConfigValues.Vector3Of(config.Camera.EulerAngles, SceneConfig.FileName, "camera.eulerAngles");
+        camera.Transform.LocalPosition = ConfigProblems.Strict.Vector3Of(config.Camera.Position, SceneConfig.FileName, "camera.position");
+        camera.Transform.LocalEulerAngles = ConfigProblems.Strict.Vector3Of(config.Camera.EulerAngles, SceneConfig.FileName, "camera.eulerAngles");
         camera.AddComponent(new CameraView
         {
             IsMain = true,
             FieldOfView = config.Camera.FieldOfView,
-            Background = ConfigValues.ColorOf(config.Camera.Background, SceneConfig.FileName, "camera.background"),
+            Background = ConfigProblems.Strict.ColorOf(config.Camera.Background, SceneConfig.FileName, "camera.background"),
         });
         camera.AddComponent<AudioListener>();
         return rig;

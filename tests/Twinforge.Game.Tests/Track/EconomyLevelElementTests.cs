@@ -6,13 +6,14 @@ using Twinforge.Game.Track.Calendars;
 using Twinforge.Game.Track.KeyAreas;
 using Twinforge.Game.Track.StatKeys;
 using Twinforge.Platform.Core;
+using Twinforge.Game.Track;
 
 namespace Twinforge.Game.Tests.Track;
 
 public sealed class EconomyLevelElementTests
 {
     private static LevelFile Parse(string element) =>
-        LevelFile.Parse("Levels/Level_9", "{ \"elements\": [ { \"kind\": \"levelEnd\", \"z\": 90 }, " + element + " ] }");
+        ElementKinds.Parse("Levels/Level_9", "{ \"elements\": [ { \"kind\": \"levelEnd\", \"z\": 90 }, " + element + " ] }");
 
     [Fact]
     public void Keys_areas_and_calendars_read_with_their_fields_and_defaults()
@@ -62,7 +63,7 @@ public sealed class EconomyLevelElementTests
     {
         for (int n = 1; n <= 5; n++)
         {
-            var file = LevelFile.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json")));
+            var file = ElementKinds.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json")));
             Assert.Contains(file.Elements, e => e is KeyAreaElement);
             Assert.Contains(file.Elements, e => e is CalendarElement);
         }
