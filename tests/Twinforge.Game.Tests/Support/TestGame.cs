@@ -6,6 +6,7 @@ using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Services;
 using Twinforge.Platform.Settings;
+using Twinforge.Testing.Doubles;
 
 namespace Twinforge.Game.Tests.Support;
 
