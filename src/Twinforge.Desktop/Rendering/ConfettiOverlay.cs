@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Twinforge.Platform.Looks;
 using Twinforge.Game.Setup;
+using Twinforge.Platform.Looks;
 
 namespace Twinforge.Desktop.Rendering;
 

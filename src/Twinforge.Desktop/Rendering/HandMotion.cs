@@ -1,6 +1,6 @@
 using System.Numerics;
-using Twinforge.Platform.Looks;
 using Twinforge.Game.Player;
+using Twinforge.Platform.Looks;
 
 namespace Twinforge.Desktop.Rendering;
 

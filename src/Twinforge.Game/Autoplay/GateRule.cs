@@ -1,6 +1,6 @@
+using Twinforge.Game.Track.Gates;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
-using Twinforge.Game.Track.Gates;
 
 namespace Twinforge.Game.Autoplay;
 

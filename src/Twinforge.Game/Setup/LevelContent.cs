@@ -1,9 +1,9 @@
 using Twinforge.Game.Config;
 using Twinforge.Game.Flow;
 using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
-using Twinforge.Game.Track;
 
 namespace Twinforge.Game.Setup;
 

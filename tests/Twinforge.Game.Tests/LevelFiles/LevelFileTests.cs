@@ -1,8 +1,8 @@
 using Twinforge.Game.LevelFiles;
 using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track;
 using Twinforge.Game.Track.LevelEnd;
 using Twinforge.Game.Track.Road;
-using Twinforge.Game.Track;
 
 namespace Twinforge.Game.Tests.LevelFiles;
 

@@ -1,13 +1,13 @@
 using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track;
 using Twinforge.Game.Track.Gates;
 using Twinforge.Game.Track.KeyAreas;
 using Twinforge.Game.Track.LevelEnd;
 using Twinforge.Game.Track.Obstacles;
 using Twinforge.Game.Track.Platforms;
 using Twinforge.Game.Track.StatKeys;
-using Twinforge.Game.Tests.Support;
 using Twinforge.Game.Track.SwitchDoors;
-using Twinforge.Game.Track;
 
 namespace Twinforge.Game.Tests.LevelFiles;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track;
 using Twinforge.Game.Track.Gates;
 using Twinforge.Game.Track.Ground;
 using Twinforge.Game.Track.LevelEnd;
@@ -8,10 +10,8 @@ using Twinforge.Game.Track.Obstacles;
 using Twinforge.Game.Track.Platforms;
 using Twinforge.Game.Track.PunchMachines;
 using Twinforge.Game.Track.Road;
-using Twinforge.Game.Tests.Support;
 using Twinforge.Game.Track.SwitchDoors;
 using Twinforge.Game.Track.Traps;
-using Twinforge.Game.Track;
 
 namespace Twinforge.Game.Tests.LevelFiles;
 

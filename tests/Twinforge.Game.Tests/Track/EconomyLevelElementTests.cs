@@ -2,11 +2,11 @@ using Twinforge.Game.LevelFiles;
 using Twinforge.Game.Progression;
 using Twinforge.Game.Runtime;
 using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track;
 using Twinforge.Game.Track.Calendars;
 using Twinforge.Game.Track.KeyAreas;
 using Twinforge.Game.Track.StatKeys;
 using Twinforge.Platform.Core;
-using Twinforge.Game.Track;
 
 namespace Twinforge.Game.Tests.Track;
 

@@ -4,9 +4,9 @@ using Twinforge.Game.Flow;
 using Twinforge.Game.LevelFiles;
 using Twinforge.Game.Tests.Player;
 using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track;
 using Twinforge.Game.Track.Gates;
 using Twinforge.Platform.Physics;
-using Twinforge.Game.Track;
 
 namespace Twinforge.Game.Tests.Track;
 
