@@ -71,6 +71,7 @@ internal static class TwinforgeProcess
         return Run(DotnetHost, [AppPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = $":{n}", ["WAYLAND_DISPLAY"] = null });
     }
 
+    /// <summary>Runs any program; a null value in <paramref name="environment"/> removes that variable.</summary>
     internal static ProcessOutcome Run(string file, string[] args, Dictionary<string, string?>? environment)
     {
         var info = new ProcessStartInfo(file)
