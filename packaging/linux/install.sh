@@ -28,13 +28,24 @@ while (($# > 0)); do
   esac
 done
 
+# The user's data folder as the game finds it: a relative XDG_DATA_HOME is invalid and ignored.
+user_data="$HOME/.local/share"
+[[ ${XDG_DATA_HOME:-} == /* ]] && user_data=$XDG_DATA_HOME
+
+# The installed copy's uninstall.sh knows where it was installed: under a prefix when it sits in
+# one's share/Twinforge/app rather than in the user's own data folder.
+default_app="$user_data/Twinforge/app"
+if $uninstall && [[ -z "$prefix" && -f "$here/install-manifest.txt" && "$here" != "$default_app" && "$here" == */share/Twinforge/app ]]; then
+  prefix=${here%/share/Twinforge/app}
+fi
+
 if [[ -n "$prefix" ]]; then
   # Made absolute without being made, so that the folder counts among what the install creates.
   prefix=$(realpath -m -- "$prefix")
   data="$prefix/share"
   bin="$prefix/bin"
 else
-  data="${XDG_DATA_HOME:-$HOME/.local/share}"
+  data=$user_data
   bin="$HOME/.local/bin"
 fi
 case "$data$bin" in
@@ -168,4 +179,4 @@ case ":$PATH:" in
   *":$bin:"*) ;;
   *) echo "  $bin is not on PATH; add it to start the game as 'twinforge'." ;;
 esac
-echo "Remove it with: $app/uninstall.sh${prefix:+ --prefix $(printf '%q' "$prefix")}"
+echo "Remove it with: $(printf '%q' "$app/uninstall.sh")"

@@ -95,7 +95,8 @@ public sealed class InstallScriptTests : IDisposable
         Assert.Equal($"stand-in x|{app}\n", run.Output);
         Assert.False(Directory.Exists(Path.Combine(_home, ".local")));
 
-        var uninstall = Script(Path.Combine(_published, "uninstall.sh"), "--prefix", prefix);
+        // The installed copy finds its prefix by itself.
+        var uninstall = Script(Path.Combine(app, "uninstall.sh"));
         Assert.True(uninstall.ExitCode == 0, uninstall.ToString());
         Assert.Equal(before, Tree(_root));
     }
