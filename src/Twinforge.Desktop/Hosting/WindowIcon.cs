@@ -5,7 +5,8 @@ namespace Twinforge.Desktop.Hosting;
 
 /// <summary>
 /// The game's icon on the window's title bar and task switcher (on X11 the window layer hands it
-/// over as _NET_WM_ICON). macOS shows the bundle's icon instead and ignores this.
+/// over as _NET_WM_ICON). macOS windows have no icon of their own (the bundle's shows in the
+/// Dock), and the window layer would warn on every start, so none is given there.
 /// </summary>
 public static class WindowIcon
 {
@@ -13,11 +14,17 @@ public static class WindowIcon
     private static readonly int[] Sizes = [16, 32, 48, 64, 128];
 
     /// <summary>Draws the pictures off the main thread, while the window opens.</summary>
-    public static Task<byte[]> Prepare() => Task.Run(() => Sizes.SelectMany(AppIcon.Render).ToArray());
+    public static Task<byte[]> Prepare() =>
+        OperatingSystem.IsMacOS() ? Task.FromResult(Array.Empty<byte>()) : Task.Run(() => Sizes.SelectMany(AppIcon.Render).ToArray());
 
     /// <summary>Gives the open window the pictures <see cref="Prepare"/> drew, one after another in one buffer.</summary>
     public static unsafe void Apply(byte[] pictures)
     {
+        if (pictures.Length == 0)
+        {
+            return;
+        }
+
         var images = stackalloc Image[Sizes.Length];
         fixed (byte* all = pictures)
         {
