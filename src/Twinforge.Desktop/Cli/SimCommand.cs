@@ -65,7 +65,9 @@ internal static class SimCommand
             // The bot replaces this idle input once the game is booted.
             // Only warnings and errors on the console, so the progress bar and the lines stay readable.
             using var run = DesktopSession.Start(options, new Platform.Input.ScriptedInput(), LogLevel.Warning);
-            boot(run.Engine);
+            signals.StartupStop = run.Engine.Log.Info;
+            run.Boot(boot);
+            signals.Started();
             var sim = new Simulator(run.Engine);
             var report = new ResultPrinter(output, json);
             var progress = ProgressBar.ForErrorStream(error, levels);

@@ -47,7 +47,7 @@ internal static class ConfigValues
     }
 
     public static Color ColorOf(string? hex, string file, string field) =>
-        Color.TryParseHex(hex, out var c) ? c : Fail($"{file}: {field} must be a colour \"#RRGGBB\" or \"#RRGGBBAA\", got \"{hex}\".", Color.White);
+        Color.TryParseHex(hex, out var c) ? c : Fail($"{file}: {field} must be a colour \"#RRGGBB\" or \"#RRGGBBAA\", got {ProblemText.Quote(hex)}.", Color.White);
 
     public static Vector3 Vector3Of(float[]? values, string file, string field)
     {

@@ -32,6 +32,12 @@ public sealed partial class SceneConfig
 
         using (document)
         {
+            if (JsonText.BrokenText(text, FileName) is { } broken)
+            {
+                problems.Add(broken);
+                return problems;
+            }
+
             JsonShape.Check(document.RootElement, ShapeOptions.GetTypeInfo(typeof(SceneConfig)), FileName, problems);
         }
 

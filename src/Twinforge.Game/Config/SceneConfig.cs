@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Game;
 
@@ -42,12 +43,21 @@ public sealed partial class SceneConfig
     public static SceneConfig Load(string contentRoot)
     {
         string path = Path.Combine(contentRoot, FileName);
-        if (!File.Exists(path))
+        string text;
+        try
+        {
+            text = ContentCheck.ReadContent(path);
+        }
+        catch (FileNotFoundException)
         {
             throw new SceneConfigException($"{FileName}: not found in the content folder '{contentRoot}'.");
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneConfigException($"{FileName}: cannot be read ({e.Message})", e);
+        }
 
-        var config = Parse(File.ReadAllText(path));
+        var config = Parse(text);
         var problems = ConfigValues.Collect(() => config.CheckLevelFiles(contentRoot));
         return problems.Count == 0 ? config : throw new SceneConfigException(string.Join('\n', problems));
     }
@@ -64,6 +74,11 @@ public sealed partial class SceneConfig
         {
             throw new SceneConfigException($"{FileName}: {e.Message}", e);
         }
+        catch (InvalidOperationException e)
+        {
+            // Text the reader cannot make a string of; the check names the field.
+            throw new SceneConfigException(JsonText.BrokenText(text, FileName) ?? $"{FileName}: {e.Message}", e);
+        }
 
         if (config is null)
         {
@@ -76,12 +91,18 @@ public sealed partial class SceneConfig
 
     private void Validate()
     {
+        if (LevelAssets.Count == 0)
+        {
+            // The game would start with no level to play and no track to run on.
+            ConfigValues.Fail($"{FileName}: levelAssets must name at least one level, got an empty list.", 0);
+        }
+
         for (int i = 0; i < LevelAssets.Count; i++)
         {
             string name = LevelAssets[i];
             if (!IsLevelAssetName(name))
             {
-                ConfigValues.Fail($"{FileName}: levelAssets[{i}] must be \"{EX_LevelManager.LevelAssetPrefix}\" followed by letters, digits, '-' or '_', got \"{name}\".", name);
+                ConfigValues.Fail($"{FileName}: levelAssets[{i}] must be \"{EX_LevelManager.LevelAssetPrefix}\" followed by letters, digits, '-' or '_', got {ProblemText.Quote(name)}.", name);
             }
         }
 
@@ -132,7 +153,8 @@ public sealed partial class SceneConfig
     {
         foreach (string name in LevelAssets)
         {
-            if (!File.Exists(Path.Combine(contentRoot, "Levels", name + ".json")))
+            // A broken link or a pipe is there, and is reported when it is read.
+            if (RegularFile.KindOf(Path.Combine(contentRoot, "Levels", name + ".json")) == FileKind.Missing)
             {
                 ConfigValues.Fail($"{FileName}: levelAssets names \"{name}\", but Levels/{name}.json is not in the content folder.", name);
             }

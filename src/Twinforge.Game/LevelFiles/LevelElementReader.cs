@@ -271,7 +271,7 @@ public sealed class LevelElementReader
         return fallback;
     }
 
-    private string Describe(string field, string problem) => $"element {_index} (kind \"{Kind}\"): field \"{_prefix}{field}\" {problem}.";
+    private string Describe(string field, string problem) => $"element {_index} (kind \"{Kind}\"): field \"{ProblemText.Cut(_prefix + field)}\" {problem}.";
 
     private T ReadNested<T>(string path, JsonElement item, Func<LevelElementReader, T> read)
     {
@@ -307,10 +307,10 @@ public sealed class LevelElementReader
 
     internal static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => "\"" + value.GetString() + "\"",
+        JsonValueKind.String => ProblemText.Quote(value.GetString()),
         JsonValueKind.Null => "null",
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        _ => value.GetRawText(),
+        _ => ProblemText.Cut(value.GetRawText()),
     };
 }

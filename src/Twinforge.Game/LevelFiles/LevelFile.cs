@@ -60,6 +60,11 @@ public sealed class LevelFile
 
         using (document)
         {
+            if (JsonText.BrokenText(text, file) is { } broken)
+            {
+                throw new LevelFileException(file, broken[(file.Length + 2)..]);
+            }
+
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -112,6 +117,8 @@ public sealed class LevelFile
                 problems.Add($"{file}: a level has exactly one element of kind \"{LevelEndElement.KindName}\", this one has {levelEnds}");
             }
 
+            LevelBudget.Check(file, list.GetArrayLength(), elements, problems);
+
             return problems.Count == 0 ? new LevelFile(file, elements) : throw new LevelFileException(file, problems);
         }
     }
@@ -128,7 +135,7 @@ public sealed class LevelFile
             ?? throw new LevelFileException(file, $"element {index}: field \"{KindField}\" must be a text naming the element's kind");
         if (!s_kinds.TryGetValue(kind, out var read))
         {
-            throw new LevelFileException(file, $"element {index} (kind \"{kind}\"): field \"{KindField}\": unknown kind; known kinds are {string.Join(", ", s_kinds.Keys)}");
+            throw new LevelFileException(file, $"element {index} (kind {ProblemText.Quote(kind)}): field \"{KindField}\": unknown kind; known kinds are {string.Join(", ", s_kinds.Keys)}");
         }
 
         int before = problems.Count;

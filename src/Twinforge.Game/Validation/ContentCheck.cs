@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using Twinforge.Platform.Content;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Game;
 
@@ -26,7 +28,7 @@ public static class ContentCheck
     {
         var problems = new List<string>();
         string scenePath = Path.Combine(contentRoot, SceneConfig.FileName);
-        if (File.Exists(scenePath))
+        if (RegularFile.KindOf(scenePath) != FileKind.Missing)
         {
             problems.AddRange(SceneConfig.Problems(ReadText(scenePath, SceneConfig.FileName, problems)));
             if (problems.Count == 0)
@@ -69,16 +71,22 @@ public static class ContentCheck
         var problems = Started.TryRemove(Path.GetFullPath(contentRoot), out var started) ? started.GetAwaiter().GetResult() : Run(contentRoot);
         if (problems.Count > 0)
         {
-            throw new SceneConfigException(string.Join('\n', problems));
+            throw new SceneConfigException(string.Join('\n', ProblemText.Tidy(problems)));
         }
     }
+
+    /// <summary>
+    /// A content file's text: a plain file only, of at most <see cref="ResourceStore.SizeLimit"/>;
+    /// an <see cref="IOException"/> saying why otherwise. Every read of content goes through here.
+    /// </summary>
+    public static string ReadContent(string path) => RegularFile.ReadText(path, ResourceStore.SizeLimit);
 
     // An unreadable file is a problem of its own; its text counts as empty so the rest still runs.
     private static string ReadText(string path, string name, List<string> problems)
     {
         try
         {
-            return File.ReadAllText(path);
+            return ReadContent(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -32,7 +32,7 @@ public sealed class StatKeyElement(float x, float z, ButtonBehaviour.ButtonTypes
     {
         return StatKeyTemplate.TryParseType(name, out var type)
             ? type
-            : reader.Report(field, $"must be {Types}, got \"{name}\"", ButtonBehaviour.ButtonTypes.damage);
+            : reader.Report(field, $"must be {Types}, got {ProblemText.Quote(name)}", ButtonBehaviour.ButtonTypes.damage);
     }
 
     public override void Build(SceneObject levelRoot, SceneConfig config) =>
