@@ -91,11 +91,6 @@ public sealed partial class SceneConfig
 
     private void Validate()
     {
-        if (LevelAssets.Count == 0)
-        {
-            // The game would start with no level to play and no track to run on.
-            ConfigValues.Fail($"{FileName}: levelAssets must name at least one level, got an empty list.", 0);
-        }
 
         for (int i = 0; i < LevelAssets.Count; i++)
         {
@@ -151,6 +146,12 @@ public sealed partial class SceneConfig
 
     private void CheckLevelFiles(string contentRoot)
     {
+        if (LevelAssets.Count == 0)
+        {
+            // The game would start with no level to play and no track to run on.
+            ConfigValues.Fail($"{FileName}: levelAssets must name at least one level, got an empty list.", 0);
+        }
+
         foreach (string name in LevelAssets)
         {
             // A broken link or a pipe is there, and is reported when it is read.

@@ -37,6 +37,9 @@ public sealed class LevelElementReader
 
     public string Kind { get; }
 
+    /// <summary>Problems noted so far in the file, so a kind can tell whether a field it read was already reported.</summary>
+    public int ProblemCount => _problems.Count;
+
     public float Float(string field)
     {
         if (!TryGet(field, out var value))

@@ -22,8 +22,9 @@ public sealed class GateRowElement(float z, float width, IReadOnlyList<GateEntry
     {
         float z = reader.Position("z");
         float width = reader.PositiveFloat("width", MaxWidth);
+        int before = reader.ProblemCount;
         var gates = reader.List("gates", MaxGates, GateEntry.Read);
-        if (gates.Count == 0)
+        if (gates.Count == 0 && reader.ProblemCount == before)
         {
             throw reader.Error("gates", "must hold at least one gate");
         }
