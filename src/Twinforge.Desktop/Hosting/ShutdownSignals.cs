@@ -16,6 +16,10 @@ public sealed class ShutdownSignals : IDisposable
 
     private static readonly PosixSignal[] Handled = [PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
 
+    // SIGXFSZ (25 on Linux and macOS): past a file size limit (ulimit -f) the write fails instead
+    // of ending the process, and the log that made it says so and goes quiet.
+    private static readonly PosixSignal FileTooLarge = (PosixSignal)25;
+
     private readonly List<PosixSignalRegistration> _registrations = [];
     private int _received;
     private volatile bool _started;
@@ -51,6 +55,11 @@ public sealed class ShutdownSignals : IDisposable
             {
                 // Not every signal exists everywhere; the others still stop the game cleanly.
             }
+        }
+
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        {
+            signals._registrations.Add(PosixSignalRegistration.Create(FileTooLarge, static context => context.Cancel = true));
         }
 
         return signals;

@@ -30,7 +30,11 @@ public static class ContentCheck
         string scenePath = Path.Combine(contentRoot, SceneConfig.FileName);
         if (RegularFile.KindOf(scenePath) != FileKind.Missing)
         {
-            problems.AddRange(SceneConfig.Problems(ReadText(scenePath, SceneConfig.FileName, problems)));
+            if (ReadText(scenePath, SceneConfig.FileName, problems) is { } scene)
+            {
+                problems.AddRange(SceneConfig.Problems(scene));
+            }
+
             if (problems.Count == 0)
             {
                 CheckListedLevels(contentRoot, problems);
@@ -54,7 +58,10 @@ public static class ContentCheck
             string resource = LevelsFolder + "/" + Path.GetFileNameWithoutExtension(path);
             try
             {
-                LevelFile.Parse(resource, ReadText(path, resource + ".json", problems));
+                if (ReadText(path, resource + ".json", problems) is { } text)
+                {
+                    LevelFile.Parse(resource, text);
+                }
             }
             catch (LevelFileException e)
             {
@@ -81,8 +88,8 @@ public static class ContentCheck
     /// </summary>
     public static string ReadContent(string path) => RegularFile.ReadText(path, ResourceStore.SizeLimit);
 
-    // An unreadable file is a problem of its own; its text counts as empty so the rest still runs.
-    private static string ReadText(string path, string name, List<string> problems)
+    // An unreadable file is a problem of its own, and null: nothing else is said about it.
+    private static string? ReadText(string path, string name, List<string> problems)
     {
         try
         {
@@ -91,7 +98,7 @@ public static class ContentCheck
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problems.Add($"{name}: cannot be read ({e.Message})");
-            return string.Empty;
+            return null;
         }
     }
 

@@ -64,6 +64,7 @@ public sealed class AppendFile : IDisposable
         catch (Exception e) when (IsWriteFailure(e))
         {
             Close();
+            TrimTo(_length);
             return e.Message;
         }
     }
@@ -87,6 +88,23 @@ public sealed class AppendFile : IDisposable
         _stream = null;
         File.Move(Path, Path + OldCopySuffix, overwrite: true);
         Open();
+    }
+
+    // A write cut short at a file size limit leaves half a line; taking it back keeps every line whole.
+    private void TrimTo(long length)
+    {
+        try
+        {
+            using var file = new FileStream(Path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            if (file.Length > length)
+            {
+                file.SetLength(length);
+            }
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+            // The file is closed either way; the warning already says it stopped.
+        }
     }
 
     private void Close()

@@ -11,7 +11,7 @@ public sealed class DataFolderLock : IDisposable
 
     private FileStream? _file;
 
-    private DataFolderLock(FileStream file) => _file = file;
+    private DataFolderLock(FileStream? file) => _file = file;
 
     /// <summary>The held lock; an <see cref="IOException"/> naming the folder when another process holds it.</summary>
     public static DataFolderLock Take(string folder)
@@ -25,15 +25,33 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             // FileShare.None is an exclusive flock on Unix and a sharing lock on Windows; neither waits.
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1));
+            return new DataFolderLock(Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite));
         }
-        catch (IOException e)
+        catch (UnauthorizedAccessException)
         {
-            throw new IOException($"The data folder '{folder}' is in use by another Twinforge; close it first, or give another --data-dir.", e);
+            // A folder or lock file not ours to write: a lock held for reading still keeps a second game out.
         }
-        catch (UnauthorizedAccessException e)
+
+        try
         {
-            throw new IOException($"The data folder '{folder}' cannot be locked ({e.Message}).", e);
+            return new DataFolderLock(Open(path, FileMode.Open, FileAccess.Read));
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or FileNotFoundException)
+        {
+            // Nothing in the folder can be written, so two games cannot mix up what is in it.
+            return new DataFolderLock(null);
+        }
+    }
+
+    private static FileStream Open(string path, FileMode mode, FileAccess access)
+    {
+        try
+        {
+            return new FileStream(path, mode, access, FileShare.None, bufferSize: 1);
+        }
+        catch (IOException e) when (e is not FileNotFoundException)
+        {
+            throw new IOException($"The data folder '{Path.GetDirectoryName(path)}' is in use by another Twinforge; close it first, or give another --data-dir.", e);
         }
     }
 

@@ -55,6 +55,10 @@ internal static class TwinforgeProcess
     public static ProcessOutcome RunHeadlessFrom(string appPath, params string[] args) =>
         Run(DotnetHost, [appPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
+    /// <summary>Runs with no display through a launcher (a shell that sets a limit, another user), with more environment.</summary>
+    public static ProcessOutcome RunHeadlessVia(string[] launcher, Dictionary<string, string?> environment, params string[] args) =>
+        Run(launcher[0], [.. launcher[1..], DotnetHost, AppPath, .. args], new Dictionary<string, string?>(environment) { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
     /// <summary>Runs with a Wayland socket named but no X display.</summary>
     public static ProcessOutcome RunOnWaylandOnly(params string[] args) =>
         Run(DotnetHost, [AppPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-0" });
