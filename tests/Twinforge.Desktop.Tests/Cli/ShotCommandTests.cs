@@ -140,6 +140,24 @@ public sealed class ShotCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_display_that_takes_the_connection_and_never_answers_is_given_up_on_with_one_line()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var display = SilentDisplay.Start();
+
+        var outcome = TwinforgeProcess.RunOnDisplay(display.Name, "shot", "--out", Path.Combine(_folder, "shot.png"), "--frames", "1");
+
+        Assert.True(outcome.ExitCode == 1, outcome.ToString());
+        Assert.True(display.Connections > 0, "the game never asked the display");
+        Assert.Equal($"error: The window could not be opened: the display '{display.Name}' (DISPLAY) took the connection but did not answer within 10 s. Check the X server, or run headless under xvfb-run.", outcome.Error.Trim());
+        Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
+    }
+
+    [Fact]
     public void Wayland_without_an_X_display_is_the_no_display_line_not_a_crash()
     {
         if (!OperatingSystem.IsLinux())
