@@ -110,6 +110,9 @@ public sealed class CheckCommandTests : IClassFixture<AppCopy>
         }
 
         Assert.False(File.Exists(Path.Combine(_app.Folder, "shot.png")));
+
+        // The log file says why the game did not start, too.
+        Assert.Contains("The game cannot start, its content has problems: " + problems[0], File.ReadAllText(Path.Combine(data, "twinforge.log")), StringComparison.Ordinal);
     }
 
     [Fact]
