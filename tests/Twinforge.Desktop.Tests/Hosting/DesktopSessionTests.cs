@@ -96,6 +96,23 @@ public sealed class DesktopSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_second_session_on_the_folder_is_refused_naming_it_until_the_first_is_closed()
+    {
+        using (var first = DesktopSession.Start(new SessionOptions(_folder, 1, false), new ScriptedInput()))
+        {
+            first.Engine.Store.SetInt("level", 3);
+
+            var refused = Assert.Throws<DesktopException>(() => DesktopSession.Start(new SessionOptions(_folder, 1, false), new ScriptedInput()));
+
+            Assert.Equal($"The data folder '{_folder}' is in use by another Twinforge; close it first, or give another --data-dir.", refused.Message);
+            first.Engine.Store.SetInt("level", 4);
+        }
+
+        using var next = DesktopSession.Start(new SessionOptions(_folder, 1, false), new ScriptedInput());
+        Assert.Equal(4, next.Engine.Store.GetInt("level"));
+    }
+
+    [Fact]
     public void Seed_makes_the_random_numbers_repeat()
     {
         using var a = DesktopSession.Start(new SessionOptions(null, 42, false), new ScriptedInput());
