@@ -45,6 +45,7 @@ internal sealed class SettingsDatabase : IDisposable
     private readonly Log _log;
     private SqliteTransaction? _batch;
     private int _batchDepth;
+    private int _failures;
 
     private SettingsDatabase(SqliteConnection connection, string path, Log log)
     {
@@ -132,7 +133,7 @@ internal sealed class SettingsDatabase : IDisposable
         }
         catch (SqliteException ex)
         {
-            _log.Error($"Could not save the setting \"{key}\" to {_path} ({ex.Message}). The value holds for this run only.");
+            ReportFailure($"Could not save the setting \"{key}\" to {_path} ({ex.Message}). The value holds for this run only.");
             return false;
         }
     }
@@ -152,7 +153,7 @@ internal sealed class SettingsDatabase : IDisposable
         catch (SqliteException ex)
         {
             // The writes then commit one by one, as outside a batch.
-            _log.Error($"Could not start a group of settings writes in {_path} ({ex.Message}). Each is saved on its own.");
+            ReportFailure($"Could not start a group of settings writes in {_path} ({ex.Message}). Each is saved on its own.");
             _batch = null;
         }
 
@@ -183,7 +184,7 @@ internal sealed class SettingsDatabase : IDisposable
         }
         catch (SqliteException ex)
         {
-            _log.Error($"Could not save a group of settings to {_path} ({ex.Message}). The values hold for this run only.");
+            ReportFailure($"Could not save a group of settings to {_path} ({ex.Message}). The values hold for this run only.");
             return false;
         }
         finally
@@ -201,18 +202,32 @@ internal sealed class SettingsDatabase : IDisposable
         }
         catch (SqliteException ex)
         {
-            _log.Error($"Could not delete the settings in {_path} ({ex.Message}). They are gone for this run only.");
+            ReportFailure($"Could not delete the settings in {_path} ({ex.Message}). They are gone for this run only.");
             return false;
         }
     }
 
     public void Dispose()
     {
+        if (_failures > 1)
+        {
+            _log.Error($"{_failures} writes to the settings store {_path} failed in this run; what they wrote held for this run only.");
+        }
+
         // A batch still open here was cut short by an error; what it wrote stays out of the file.
         _batch?.Dispose();
         _upsert.Dispose();
         _deleteAll.Dispose();
         _connection.Dispose();
+    }
+
+    // A full disk fails every write of the run: the first is told in full, the rest are counted and summed up at the close.
+    private void ReportFailure(string message)
+    {
+        if (_failures++ == 0)
+        {
+            _log.Error(message + " Later failures of this run are counted, not each reported.");
+        }
     }
 
     private static SettingsDatabase Attach(string path, Log log, SettingsImage image)

@@ -98,6 +98,28 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Writes_that_keep_failing_are_reported_once_in_full_and_counted_at_the_close()
+    {
+        var store = SqliteSettingsStore.Open(_folder.Path, _log);
+        store.SetInt("level", 1);
+
+        // Another hand takes the table away, as a full disk would refuse every write.
+        RunRaw("DROP TABLE settings;");
+        for (int i = 2; i <= 5; i++)
+        {
+            store.SetInt("level", i);
+        }
+
+        Assert.Equal(5, store.GetInt("level", 0));
+        var first = Assert.Single(_sink.Entries);
+        Assert.Contains("Could not save the setting \"level\"", first.Message, StringComparison.Ordinal);
+
+        store.Dispose();
+        Assert.Equal(2, _sink.Entries.Count);
+        Assert.StartsWith($"4 writes to the settings store {StorePath} failed", _sink.Entries[1].Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Delete_all_reaches_the_file()
     {
         using (var store = SqliteSettingsStore.Open(_folder.Path, _log))
