@@ -28,9 +28,10 @@ internal sealed class SessionOptionSet
     {
         option.Validators.Add(r =>
         {
-            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+            // An empty text is the parser's own to refuse.
+            if (r.Tokens.Count == 1 && r.Tokens[0].Value.Length > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
             {
-                r.AddError($"{option.Name} is empty: give the path of a folder.");
+                r.AddError($"{option.Name} is only spaces: give the path of a folder.");
             }
         });
         return option;

@@ -14,6 +14,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly AppendFile _file;
     private readonly TextWriter _warnings;
 
+    // A signal's handler may write while the game does.
+    private readonly Lock _gate = new();
+
     /// <param name="warnings">Where a failed write is reported; standard error unless a test listens.</param>
     public FileLogSink(string path, TextWriter? warnings = null, long sizeLimit = SizeLimit)
     {
@@ -32,11 +35,23 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
 
         string line = $"{DateTime.UtcNow:O} {level} {message}\n";
-        if (_file.Append(Encoding.UTF8.GetBytes(line)) is { } failure)
+        string? failure;
+        lock (_gate)
+        {
+            failure = _file.Append(Encoding.UTF8.GetBytes(line));
+        }
+
+        if (failure is not null)
         {
             _warnings.WriteLine($"warning: Writing the log file {_file.Path} failed ({LogText.Escape(failure)}); this run logs to the console only.");
         }
     }
 
-    public void Dispose() => _file.Dispose();
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file.Dispose();
+        }
+    }
 }

@@ -64,8 +64,8 @@ public sealed class SimCommandTests
     [InlineData(new[] { "sim", "--levels", "0" }, "--levels must be at least 1")]
     [InlineData(new[] { "sim", "--levels", "99999999999999" }, "--levels must be a whole number from 1 to 2147483647, not 99999999999999.")]
     [InlineData(new[] { "sim", "--levels", "many" }, "--levels expects a whole number, not 'many'.")]
-    [InlineData(new[] { "sim", "--levels", "1", "--data-dir", "   " }, "--data-dir is empty")]
-    [InlineData(new[] { "play", "--data-dir", " " }, "--data-dir is empty")]
+    [InlineData(new[] { "sim", "--levels", "1", "--data-dir", "   " }, "--data-dir is only spaces: give the path of a folder.")]
+    [InlineData(new[] { "play", "--data-dir", " " }, "--data-dir is only spaces: give the path of a folder.")]
     public void A_malformed_sim_request_is_refused(string[] args, string expected)
     {
         var (code, _, error) = Run(args);
