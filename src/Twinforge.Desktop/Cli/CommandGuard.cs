@@ -1,5 +1,5 @@
 using Twinforge.Desktop.Hosting;
-using Twinforge.Game;
+using Twinforge.Game.Config;
 using Twinforge.Platform.Diagnostics;
 
 namespace Twinforge.Desktop.Cli;

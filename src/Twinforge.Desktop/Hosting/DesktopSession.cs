@@ -1,4 +1,4 @@
-using Twinforge.Game;
+using Twinforge.Game.Config;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Input;

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.LevelFiles;
 
 /// <summary>
 /// How much one level may ask of the game, so that what the check passes also loads quickly and
@@ -23,12 +23,8 @@ public static class LevelBudget
         long built = 0;
         for (int i = 0; i < elements.Count; i++)
         {
-            if (elements[i] is RoadElement road)
-            {
-                track += road.Length;
-            }
-
-            built += BuiltObjects(elements[i]);
+            track += elements[i].TrackLength;
+            built += elements[i].BuiltObjects;
         }
 
         if (track > MaxTrackLength)
@@ -41,20 +37,4 @@ public static class LevelBudget
             problems.Add($"{file}: its elements build about {built} objects, at most {MaxBuiltObjects} (the object limit of a level)");
         }
     }
-
-    /// <summary>
-    /// What an element puts into the scene when the level is built, counted generously; the kinds
-    /// of a fixed make-up at their measured count.
-    /// </summary>
-    public static int BuiltObjects(LevelElement element) => element switch
-    {
-        RoadElement road => 5 + RoadElement.LaneMarkCount(road.Length),
-        GateRowElement row => 1 + (21 * row.Gates.Count),
-        KeyAreaElement area => 2 + (Math.Max(area.Length - 1, 0) * (1 + (8 * area.Keys.Count))),
-        StatKeyElement => 8,
-        SwitchDoorElement => 15,
-        ObstacleRLElement => 14,
-        PunchMachineElement => 13,
-        _ => 8,
-    };
 }

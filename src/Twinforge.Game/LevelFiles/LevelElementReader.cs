@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Twinforge.Game.Validation;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.LevelFiles;
 
 /// <summary>
 /// Reads the fields of one level element; every complaint names the file, the element and the

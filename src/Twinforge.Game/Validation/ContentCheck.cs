@@ -1,8 +1,11 @@
 using System.Collections.Concurrent;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Storage;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Validation;
 
 /// <summary>
 /// Checks a content folder: scene.json and every level file in Levels/, each problem on its own
@@ -13,7 +16,7 @@ public static class ContentCheck
     public const string LevelsFolder = "Levels";
 
     // Checks started ahead of the game's start, by folder; each is taken by the next Require for it.
-    private static readonly ConcurrentDictionary<string, Task<List<string>>> Started = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Task<ContentReport>> Started = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Starts checking the folder on another thread, so that a window can open meanwhile; the next
@@ -21,23 +24,23 @@ public static class ContentCheck
     /// </summary>
     public static void Begin(string contentRoot)
     {
-        Started.TryAdd(Path.GetFullPath(contentRoot), Task.Run(() => Run(contentRoot)));
+        Started.TryAdd(Path.GetFullPath(contentRoot), Task.Run(() => Read(contentRoot)));
     }
 
-    public static List<string> Run(string contentRoot)
+    /// <summary>Every problem of the folder, in the order of its files.</summary>
+    public static List<string> Run(string contentRoot) => Read(contentRoot).Problems;
+
+    /// <summary>Reads and checks every file of the folder once: the problems, and the content when there are none.</summary>
+    public static ContentReport Read(string contentRoot)
     {
-        var problems = new List<string>();
+        var problems = ConfigProblems.Collecting();
+        SceneConfig? scene = null;
         string scenePath = Path.Combine(contentRoot, SceneConfig.FileName);
         if (RegularFile.KindOf(scenePath) != FileKind.Missing)
         {
-            if (ReadText(scenePath, SceneConfig.FileName, problems) is { } scene)
+            if (ReadText(scenePath, SceneConfig.FileName, problems) is { } text)
             {
-                problems.AddRange(SceneConfig.Problems(scene));
-            }
-
-            if (problems.Count == 0)
-            {
-                CheckListedLevels(contentRoot, problems);
+                scene = SceneConfig.Check(text, contentRoot, problems);
             }
         }
         else
@@ -45,41 +48,38 @@ public static class ContentCheck
             problems.Add($"{SceneConfig.FileName}: not found in the content folder '{contentRoot}'.");
         }
 
-        string levels = Path.Combine(contentRoot, LevelsFolder);
-        if (!Directory.Exists(levels))
+        var levels = new Dictionary<string, LevelFile>(StringComparer.Ordinal);
+        string levelsFolder = Path.Combine(contentRoot, LevelsFolder);
+        if (Directory.Exists(levelsFolder))
         {
-            return problems;
-        }
-
-        var files = Directory.GetFiles(levels, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (string path in files)
-        {
-            string resource = LevelsFolder + "/" + Path.GetFileNameWithoutExtension(path);
-            try
+            var files = Directory.GetFiles(levelsFolder, "*.json");
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (string path in files)
             {
-                if (ReadText(path, resource + ".json", problems) is { } text)
+                string resource = LevelsFolder + "/" + Path.GetFileNameWithoutExtension(path);
+                try
                 {
-                    LevelFile.Parse(resource, text);
+                    if (ReadText(path, resource + ".json", problems) is { } text)
+                    {
+                        levels[resource] = ElementKinds.Parse(resource, text);
+                    }
+                }
+                catch (LevelFileException e)
+                {
+                    problems.AddRange(e.Problems);
                 }
             }
-            catch (LevelFileException e)
-            {
-                problems.AddRange(e.Problems);
-            }
         }
 
-        return problems;
+        var found = problems.Found.ToList();
+        return new ContentReport(found, found.Count == 0 && scene is not null ? new CheckedContent(scene, levels) : null);
     }
 
-    /// <summary>Throws one exception carrying every problem when the folder has any.</summary>
-    public static void Require(string contentRoot)
+    /// <summary>The checked content; throws one exception carrying every problem when the folder has any.</summary>
+    public static CheckedContent Require(string contentRoot)
     {
-        var problems = Started.TryRemove(Path.GetFullPath(contentRoot), out var started) ? started.GetAwaiter().GetResult() : Run(contentRoot);
-        if (problems.Count > 0)
-        {
-            throw new SceneConfigException(string.Join('\n', ProblemText.Tidy(problems)));
-        }
+        var report = Started.TryRemove(Path.GetFullPath(contentRoot), out var started) ? started.GetAwaiter().GetResult() : Read(contentRoot);
+        return report.Content ?? throw new SceneConfigException(string.Join('\n', ProblemText.Tidy(report.Problems)));
     }
 
     /// <summary>
@@ -89,7 +89,7 @@ public static class ContentCheck
     public static string ReadContent(string path) => RegularFile.ReadText(path, ResourceStore.SizeLimit);
 
     // An unreadable file is a problem of its own, and null: nothing else is said about it.
-    private static string? ReadText(string path, string name, List<string> problems)
+    private static string? ReadText(string path, string name, ConfigProblems problems)
     {
         try
         {
@@ -99,18 +99,6 @@ public static class ContentCheck
         {
             problems.Add($"{name}: cannot be read ({e.Message})");
             return null;
-        }
-    }
-
-    private static void CheckListedLevels(string contentRoot, List<string> problems)
-    {
-        try
-        {
-            SceneConfig.Load(contentRoot);
-        }
-        catch (SceneConfigException e)
-        {
-            problems.AddRange(e.Message.Split('\n'));
         }
     }
 }

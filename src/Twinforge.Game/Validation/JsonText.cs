@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Validation;
 
 /// <summary>
 /// Finds text in a JSON document that cannot be a .NET string: an escaped half of a UTF-16 pair

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Twinforge.Platform.Diagnostics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Validation;
 
 /// <summary>
 /// Keeps content problems readable and honest on a terminal: a value from the file is quoted,

@@ -1,6 +1,7 @@
 using Twinforge.Desktop.Cli;
 using Twinforge.Desktop.Tests.Support;
-using Twinforge.Game;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Validation;
 
 namespace Twinforge.Desktop.Tests.Cli;
 

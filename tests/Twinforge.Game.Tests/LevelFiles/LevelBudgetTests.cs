@@ -1,4 +1,9 @@
-namespace Twinforge.Game.Tests;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track;
+
+namespace Twinforge.Game.Tests.LevelFiles;
 
 /// <summary>The object count the check holds a level to is never below what its elements really build.</summary>
 public sealed class LevelBudgetTests
@@ -24,8 +29,8 @@ public sealed class LevelBudgetTests
         var t = TestGame.Boot().Started();
         var config = SceneConfig.Load(TestGame.ContentRoot);
         var files = Enumerable.Range(1, 5)
-            .Select(n => LevelFile.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json"))))
-            .Append(LevelFile.Parse("Levels/Largest", Largest));
+            .Select(n => ElementKinds.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json"))))
+            .Append(ElementKinds.Parse("Levels/Largest", Largest));
 
         foreach (var element in files.SelectMany(f => f.Elements))
         {
@@ -33,7 +38,7 @@ public sealed class LevelBudgetTests
             element.Build(t.Engine.CreateObject("Level"), config);
             int built = t.Engine.Objects.Count - before - 1;
 
-            Assert.True(built <= LevelBudget.BuiltObjects(element), $"{element.Kind} built {built} objects, counted as {LevelBudget.BuiltObjects(element)}");
+            Assert.True(built <= element.BuiltObjects, $"{element.Kind} built {built} objects, counted as {element.BuiltObjects}");
         }
     }
 }

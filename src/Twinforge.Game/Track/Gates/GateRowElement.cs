@@ -1,6 +1,8 @@
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Gates;
 
 /// <summary>A row of gates across the track at <see cref="Z"/>; passing one sinks them all.</summary>
 public sealed class GateRowElement(float z, float width, IReadOnlyList<GateEntry> gates) : LevelElement
@@ -10,6 +12,8 @@ public sealed class GateRowElement(float z, float width, IReadOnlyList<GateEntry
     public const float MaxWidth = 20f;
 
     public override string Kind => KindName;
+
+    public override int BuiltObjects => 1 + (21 * Gates.Count);
 
     public float Z { get; } = z;
 

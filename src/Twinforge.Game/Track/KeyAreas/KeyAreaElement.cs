@@ -1,8 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Track.StatKeys;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.KeyAreas;
 
 /// <summary>
 /// A key area from <see cref="Z"/>: <see cref="Length"/> − 1 rows of the same keys across the
@@ -17,6 +20,9 @@ public sealed class KeyAreaElement(float z, int length, List<(ButtonBehaviour.Bu
     public const string TripleMark = " x3";
 
     public override string Kind => KindName;
+
+    // Length − 1 rows, each a line with its keys.
+    public override int BuiltObjects => 2 + (Math.Max(Length - 1, 0) * (1 + (8 * Keys.Count)));
 
     public float Z { get; } = z;
 

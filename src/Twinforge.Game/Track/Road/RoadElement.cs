@@ -1,8 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Road;
 
 /// <summary>A stretch of road from <see cref="From"/> along +Z; its top is the floor at height 0.</summary>
 public sealed class RoadElement(float from, float length) : LevelElement
@@ -11,6 +14,11 @@ public sealed class RoadElement(float from, float length) : LevelElement
     public const float Thickness = 0.2f;
 
     public override string Kind => KindName;
+
+    public override float TrackLength => Length;
+
+    // The road, its grass, two kerbs and a lane mark every 5 units.
+    public override int BuiltObjects => 5 + LaneMarkCount(Length);
 
     public float From { get; } = from;
 
