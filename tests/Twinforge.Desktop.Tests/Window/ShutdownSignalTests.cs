@@ -39,7 +39,14 @@ public sealed class ShutdownSignalTests : IDisposable
 
         // All three games run at once on one display, to keep the suite quick.
         var runs = cases.Select(c => PlayThenSignal(display.Name, c.Signal)).ToArray();
+        var shot = PlayThenSignal(display.Name, "TERM", "shot", "--out", Path.Combine(_folder, "never.png"), "--at", "win", "--frames", "100000");
         var outcomes = await Task.WhenAll(runs);
+
+        // A shot stopped before its moment saves nothing and fails, and its log says which signal stopped it.
+        var (shotOutcome, shotData) = await shot;
+        Assert.True(shotOutcome.ExitCode == 1, shotOutcome.ToString());
+        Assert.False(File.Exists(Path.Combine(_folder, "never.png")));
+        Assert.Contains("Stopped by SIGTERM: Stopped before the screenshot was taken", File.ReadAllText(Path.Combine(shotData, DesktopSession.LogFileName)), StringComparison.Ordinal);
 
         for (int i = 0; i < cases.Length; i++)
         {
@@ -119,10 +126,10 @@ public sealed class ShutdownSignalTests : IDisposable
         }
     }
 
-    private async Task<(ProcessOutcome Outcome, string Data)> PlayThenSignal(string displayName, string signal)
+    private async Task<(ProcessOutcome Outcome, string Data)> PlayThenSignal(string displayName, string signal, params string[] verb)
     {
-        string data = Path.Combine(_folder, signal);
-        var info = TwinforgeProcess.StartInfo(TwinforgeProcess.DotnetHost, [TwinforgeProcess.AppPath, "play", "--data-dir", data]);
+        string data = Path.Combine(_folder, signal + string.Concat(verb.Take(1)));
+        var info = TwinforgeProcess.StartInfo(TwinforgeProcess.DotnetHost, [TwinforgeProcess.AppPath, .. verb.Length == 0 ? ["play"] : verb, "--data-dir", data]);
         info.Environment["DISPLAY"] = displayName;
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         info.Environment.Remove("WAYLAND_DISPLAY");
