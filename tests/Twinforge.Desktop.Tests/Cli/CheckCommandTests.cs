@@ -2,6 +2,7 @@ using Twinforge.Desktop.Cli;
 using Twinforge.Desktop.Tests.Support;
 using Twinforge.Game.Setup;
 using Twinforge.Game.Validation;
+using Twinforge.Platform.Replays;
 
 namespace Twinforge.Desktop.Tests.Cli;
 
@@ -97,6 +98,11 @@ public sealed class CheckCommandTests : IClassFixture<AppCopy>
         // The game's own start, as a player runs it: no display is needed to be refused.
         var play = Task.Run(() => TwinforgeProcess.RunHeadlessFrom(_app.AppPath, "play", "--data-dir", data));
         var shot = Task.Run(() => TwinforgeProcess.RunHeadlessFrom(_app.AppPath, "shot", "--out", Path.Combine(_app.Folder, "shot.png")));
+
+        // A replay weighs the content before it starts the game: that too must end, in one line.
+        string recording = Path.Combine(_app.Folder, "any" + ReplayFile.Extension);
+        ReplayFile.Write(recording, new Replay(1, "0123456789abcdef", [], []));
+        var replay = Task.Run(() => TwinforgeProcess.RunHeadlessFrom(_app.AppPath, "replay", recording));
         var (code, output, error) = Run("check", "--content", _folder);
 
         Assert.Equal(1, code);
@@ -111,6 +117,8 @@ public sealed class CheckCommandTests : IClassFixture<AppCopy>
         }
 
         Assert.False(File.Exists(Path.Combine(_app.Folder, "shot.png")));
+        var replayed = await replay;
+        Assert.True(replayed.ExitCode == 1 && replayed.Error.TrimEnd('\n').Split('\n').Length == 1, replayed.ToString());
 
         // The log file says why the game did not start, too.
         Assert.Contains("The game cannot start, its content has problems: " + problems[0], File.ReadAllText(Path.Combine(data, "twinforge.log")), StringComparison.Ordinal);
