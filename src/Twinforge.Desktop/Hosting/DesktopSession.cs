@@ -46,7 +46,8 @@ public sealed class DesktopSession : IDisposable
         string folder = EnsureFolder(options.DataDir);
 
         // Taken before anything in the folder is opened; held until the process ends.
-        owned.Add(LockFolder(folder));
+        var folderLock = LockFolder(folder);
+        owned.Add(folderLock);
         var fileSink = new FileLogSink(Path.Combine(folder, LogFileName));
         owned.Add(fileSink);
         sinks.Add(fileSink);
@@ -56,6 +57,11 @@ public sealed class DesktopSession : IDisposable
         foreach (var sink in sinks)
         {
             servicesLog.AddSink(sink);
+        }
+
+        if (folderLock.Problem is { } lockProblem)
+        {
+            servicesLog.Warning($"The data folder {folder} cannot be locked ({lockProblem}); nothing keeps a second game off it in this run.");
         }
 
         if (fileSink.Problem is { } logProblem)

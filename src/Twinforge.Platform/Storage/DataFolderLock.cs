@@ -11,15 +11,25 @@ public sealed class DataFolderLock : IDisposable
 
     private FileStream? _file;
 
-    private DataFolderLock(FileStream? file) => _file = file;
+    private DataFolderLock(FileStream? file, string? problem = null)
+    {
+        _file = file;
+        Problem = problem;
+    }
 
-    /// <summary>The held lock; an <see cref="IOException"/> naming the folder when another process holds it.</summary>
+    /// <summary>Why the folder could not be locked (a full disk, a folder in the lock's place), or null when it is.</summary>
+    public string? Problem { get; }
+
+    /// <summary>
+    /// The held lock; an <see cref="IOException"/> naming the folder when another process holds it.
+    /// A lock that cannot be made for another reason lets the game go on, with <see cref="Problem"/> saying why.
+    /// </summary>
     public static DataFolderLock Take(string folder)
     {
         string path = Path.Combine(folder, FileName);
         if (RegularFile.Describe(RegularFile.KindOf(path)) is { } problem)
         {
-            throw new IOException($"The data folder '{folder}' cannot be locked: its {FileName} cannot be used ({problem}).");
+            return new DataFolderLock(null, $"its {FileName} cannot be used ({problem})");
         }
 
         try
@@ -31,10 +41,22 @@ public sealed class DataFolderLock : IDisposable
         {
             // A folder or lock file not ours to write: a lock held for reading still keeps a second game out.
         }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            throw InUse(folder, e);
+        }
+        catch (IOException e)
+        {
+            return new DataFolderLock(null, e.Message);
+        }
 
         try
         {
             return new DataFolderLock(Open(path, FileMode.Open, FileAccess.Read));
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            throw InUse(folder, e);
         }
         catch (Exception e) when (e is UnauthorizedAccessException or FileNotFoundException)
         {
@@ -43,17 +65,15 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    private static FileStream Open(string path, FileMode mode, FileAccess access)
-    {
-        try
-        {
-            return new FileStream(path, mode, access, FileShare.None, bufferSize: 1);
-        }
-        catch (IOException e) when (e is not FileNotFoundException)
-        {
-            throw new IOException($"The data folder '{Path.GetDirectoryName(path)}' is in use by another Twinforge; close it first, or give another --data-dir.", e);
-        }
-    }
+    private static FileStream Open(string path, FileMode mode, FileAccess access) =>
+        new(path, mode, access, FileShare.None, bufferSize: 1);
+
+    private static IOException InUse(string folder, IOException e) =>
+        new($"The data folder '{folder}' is in use by another Twinforge; close it first, or give another --data-dir.", e);
+
+    // The lock refused, not the file system: EWOULDBLOCK on Linux (11) and macOS (35), a sharing violation on Windows.
+    private static bool IsHeldElsewhere(IOException e) =>
+        e.GetType() == typeof(IOException) && (e.HResult is 11 or 35 || e.HResult == unchecked((int)0x80070020));
 
     public void Dispose()
     {

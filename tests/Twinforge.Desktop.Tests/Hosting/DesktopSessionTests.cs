@@ -1,6 +1,7 @@
 using Twinforge.Desktop.Hosting;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Services;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Desktop.Tests.Hosting;
 
@@ -25,7 +26,7 @@ public sealed class DesktopSessionTests : IDisposable
         }
 
         Directory.CreateDirectory(_folder);
-        foreach (string name in new[] { "settings.db", DesktopSession.LogFileName, EventLog.FileName })
+        foreach (string name in new[] { "settings.db", DesktopSession.LogFileName, EventLog.FileName, DataFolderLock.FileName })
         {
             using var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(_folder, name));
             await mkfifo.WaitForExitAsync();
