@@ -23,6 +23,15 @@ public sealed record LevelResult(
     int HammerModel,
     int Upgrades)
 {
+    /// <summary>Finish walls broken in the run (not printed: the balance report reads it).</summary>
+    public int WallsBroken { get; init; }
+
+    /// <summary>"EndCounter" once the scene load ended: above 1 once the end of the road was reached (not printed).</summary>
+    public int EndCounter { get; init; }
+
+    /// <summary>Each upgrade's level at the run's start, in catalogue order (not printed).</summary>
+    public IReadOnlyList<int> UpgradeLevels { get; init; } = [];
+
     public const string Win = "win";
     public const string Lose = "lose";
     public const string Unfinished = "unfinished";

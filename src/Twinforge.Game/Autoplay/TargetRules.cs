@@ -15,9 +15,12 @@ namespace Twinforge.Game.Autoplay;
 /// </summary>
 public static class TargetRules
 {
-    public static readonly IReadOnlyList<TargetRule> All =
+    public static readonly IReadOnlyList<TargetRule> All = For(worstGates: false);
+
+    /// <summary>The same rules, with gates weighed for the best number or for the worst.</summary>
+    public static IReadOnlyList<TargetRule> For(bool worstGates) =>
     [
-        new GateRule(),
+        new GateRule(worstGates),
         new PartRule<SwitchDoor>(4f, 4f),
         new PartRule<ButtonBehaviour>(2.5f, 0f, key => key.Pressed),
         new PartRule<PunchMachine>(2f, 0f),
