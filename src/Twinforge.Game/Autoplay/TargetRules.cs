@@ -1,5 +1,6 @@
 using Twinforge.Game.Track.Calendars;
 using Twinforge.Game.Track.FinishWalls;
+using Twinforge.Game.Track.Hazards;
 using Twinforge.Game.Track.MoneyBoxes;
 using Twinforge.Game.Track.Obstacles;
 using Twinforge.Game.Track.PunchMachines;
@@ -30,5 +31,6 @@ public static class TargetRules
         new TagRule(FinWallTemplate.FinMoneyTag, 3f, 3f),
         new TagRule(MoneyBoxElement.MoneyTag, 1.5f, 1.5f),
         new TagRule(ObstacleElement.ObstacleTag, -8f, -8f),
+        new TagRule(HazardElement.HazardTag, -30f, -30f),
     ];
 }

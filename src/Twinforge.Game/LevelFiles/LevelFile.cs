@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Twinforge.Game.Track.Calendars;
 using Twinforge.Game.Track.Gates;
+using Twinforge.Game.Track.Hazards;
 using Twinforge.Game.Track.Ground;
 using Twinforge.Game.Track.KeyAreas;
 using Twinforge.Game.Track.LevelEnd;
@@ -42,6 +43,7 @@ public sealed class LevelFile
         [StatKeyElement.KindName] = StatKeyElement.Read,
         [KeyAreaElement.KindName] = KeyAreaElement.Read,
         [CalendarElement.KindName] = CalendarElement.Read,
+        [HazardElement.KindName] = HazardElement.Read,
     };
 
     private LevelFile(string file, List<LevelElement> elements)

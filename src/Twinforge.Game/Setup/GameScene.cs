@@ -84,6 +84,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         engine.CreateObject(nameof(DPManager)).AddComponent<DPManager>();
         engine.CreateObject(nameof(PlayerStatManager)).AddComponent(config.Stats.CreateManager());
         engine.CreateObject(nameof(StageUIManager)).AddComponent<StageUIManager>();
+        engine.CreateObject(nameof(RunFailure)).AddComponent<RunFailure>();
         engine.CreateObject(nameof(ParticleManager)).AddComponent(new ParticleManager
         {
             ObstacleHitParticle = engine.Templates.Get(nameof(ParticleManager.ObstacleHitParticle)),
@@ -182,6 +183,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         replayButton.AddListener(manager.ReplayButton);
         homeButton.AddListener(manager.HomeButton);
         reviveButton.AddListener(manager.ReviveButton);
+
+        // After the screens have put the offer away, the run that a hazard stopped goes on.
+        reviveButton.AddListener(static () => Singleton<RunFailure>.Instance.Revive());
         skipButton.AddListener(manager.SkipButton);
         nextButton.AddListener(manager.NextLevelButton);
         haptic.AddListener(manager.HapticButton);
