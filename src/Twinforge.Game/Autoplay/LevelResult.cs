@@ -26,6 +26,12 @@ public sealed record LevelResult(
     /// <summary>Finish walls broken in the run (not printed: the balance report reads it).</summary>
     public int WallsBroken { get; init; }
 
+    /// <summary>The gun's damage times its fire rate at its highest in the run (not printed).</summary>
+    public float GunDps { get; init; }
+
+    /// <summary>The hammer's damage at its highest in the run (not printed).</summary>
+    public float HammerDamage { get; init; }
+
     /// <summary>"EndCounter" once the scene load ended: above 1 once the end of the road was reached (not printed).</summary>
     public int EndCounter { get; init; }
 

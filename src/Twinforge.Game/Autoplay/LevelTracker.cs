@@ -19,6 +19,8 @@ public sealed class LevelTracker
     private int[] _levelsAtStart = [];
     private int _wallsBroken;
     private int _endCounter;
+    private float _gunDps;
+    private float _hammerDamage;
 
     private int _sceneLoad = -1;
     private int _n;
@@ -87,6 +89,8 @@ public sealed class LevelTracker
     {
         WallsBroken = _wallsBroken,
         EndCounter = _endCounter,
+        GunDps = _gunDps,
+        HammerDamage = _hammerDamage,
         UpgradeLevels = _started ? _levelsAtStart : LevelsById(),
     };
 
@@ -97,6 +101,8 @@ public sealed class LevelTracker
         _started = false;
         _seconds = 0f;
         _wallsBroken = 0;
+        _gunDps = 0f;
+        _hammerDamage = 0f;
         _walls.Clear();
         _game = _engine.FindFirstActive<EX_GameManager>();
         _money = _engine.FindFirstActive<EX_CurrencyManager>();
@@ -163,6 +169,11 @@ public sealed class LevelTracker
         {
             _gunModel = _stats.GunYearIndex;
             _hammerModel = _stats.HammerYearIndex;
+            if (running)
+            {
+                _gunDps = MathF.Max(_gunDps, _stats.BulletDamage * _stats.BulletRate);
+                _hammerDamage = MathF.Max(_hammerDamage, _stats.HammerDamage);
+            }
         }
     }
 

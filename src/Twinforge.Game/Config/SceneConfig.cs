@@ -33,6 +33,8 @@ public sealed partial class SceneConfig
 
     public GameManagerConfig GameManager { get; init; } = new();
 
+    public DesignParametersConfig DesignParameters { get; init; } = new();
+
     public DeveloperPanelConfig DeveloperPanel { get; init; } = new();
 
     public List<EffectConfig> Effects { get; init; } = [];
@@ -89,6 +91,7 @@ public sealed partial class SceneConfig
         Track.Validate(FileName);
         Camera.Validate(FileName);
         DeveloperPanel.Validate(FileName);
+        DesignParameters.Validate(FileName, LevelAssets);
         ConfigValues.Count(GameManager.StageCount, MaxStageCount, FileName, "gameManager.stageCount");
         for (int i = 0; i < Pool.Count; i++)
         {

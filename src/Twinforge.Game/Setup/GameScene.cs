@@ -81,7 +81,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         cameraRig.SetActive(true);
 
         // Managers without engine steps; the design parameters come before the catalogue, which reads them.
-        engine.CreateObject(nameof(DPManager)).AddComponent<DPManager>();
+        engine.CreateObject(nameof(DPManager)).AddComponent(config.DesignParameters.CreateManager());
         engine.CreateObject(nameof(PlayerStatManager)).AddComponent(config.Stats.CreateManager());
         engine.CreateObject(nameof(StageUIManager)).AddComponent<StageUIManager>();
         engine.CreateObject(nameof(RunFailure)).AddComponent<RunFailure>();
