@@ -74,7 +74,7 @@ public sealed class AutoplayBot : IInputSource
     {
         _engine = engine;
         Strategy = strategy ?? Strategy.Bot;
-        _rules = rules ?? (Strategy.WorstGates ? TargetRules.For(worstGates: true) : TargetRules.All);
+        _rules = rules ?? TargetRules.For(Strategy.WorstGates);
         _shop = new ShopBuyer(Strategy.OnlyUpgrade);
     }
 

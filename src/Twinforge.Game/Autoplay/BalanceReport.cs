@@ -29,7 +29,7 @@ public sealed class BalanceReport(BalanceData data)
     public string Table()
     {
         var b = new StringBuilder();
-        b.AppendLine(Row("strategy", "levels", "credited", "runMoney", "walls", "losses", "won s", "upgrades", "balance", "gun dps", "hammer"));
+        b.AppendLine(Row("strategy", "levels", "credited", "runMoney", "walls", "losses", "won s", "upgrades", "balance", "gun dps", "hammer", "end"));
         foreach (var s in Data.Strategies)
         {
             foreach (var (first, last) in BandRanges())
@@ -48,7 +48,8 @@ public sealed class BalanceReport(BalanceData data)
                     F(Data.Mean(s, last - 1, UpgradeSum), "0.0"),
                     F(Data.Mean(s, last - 1, r => r.Balance)),
                     F(Data.MeanSum(s, first, last, r => r.GunDps) / count, "0.0"),
-                    F(Data.MeanSum(s, first, last, r => r.HammerDamage) / count, "0.0")));
+                    F(Data.MeanSum(s, first, last, r => r.HammerDamage) / count, "0.0"),
+                    F(Data.Mean(s, last - 1, r => r.EndCounter), "0.0")));
             }
         }
 
@@ -148,7 +149,7 @@ public sealed class BalanceReport(BalanceData data)
 
     private static string Row(params string[] cells)
     {
-        int[] widths = [20, 8, 9, 9, 6, 7, 8, 9, 9, 8, 7];
+        int[] widths = [20, 8, 9, 9, 6, 7, 8, 9, 9, 8, 7, 5];
         var b = new StringBuilder();
         for (int i = 0; i < cells.Length; i++)
         {

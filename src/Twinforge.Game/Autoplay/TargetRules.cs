@@ -1,6 +1,5 @@
 using Twinforge.Game.Track.Calendars;
 using Twinforge.Game.Track.FinishWalls;
-using Twinforge.Game.Track.Hazards;
 using Twinforge.Game.Track.MoneyBoxes;
 using Twinforge.Game.Track.Obstacles;
 using Twinforge.Game.Track.PunchMachines;
@@ -16,9 +15,7 @@ namespace Twinforge.Game.Autoplay;
 /// </summary>
 public static class TargetRules
 {
-    public static readonly IReadOnlyList<TargetRule> All = For(worstGates: false);
-
-    /// <summary>The same rules, with gates weighed for the best number or for the worst.</summary>
+    /// <summary>A fresh set of the rules, with gates weighed for the best number or for the worst.</summary>
     public static IReadOnlyList<TargetRule> For(bool worstGates) =>
     [
         new GateRule(worstGates),
@@ -31,6 +28,6 @@ public static class TargetRules
         new TagRule(FinWallTemplate.FinMoneyTag, 3f, 3f),
         new TagRule(MoneyBoxElement.MoneyTag, 1.5f, 1.5f),
         new TagRule(ObstacleElement.ObstacleTag, -8f, -8f),
-        new TagRule(HazardElement.HazardTag, -30f, -30f),
+        new HazardRule(),
     ];
 }

@@ -78,11 +78,13 @@ public sealed class HazardElement : LevelElement
         }
         else
         {
-            root.AddComponent(new Collider { Center = new Vector3(0f, 0.5f, Length / 2f), Size = new Vector3(Width * 0.85f, 1f, Length * 0.7f) });
-            Shapes.Place(root, "Pit", Shape.Box, new Vector3(0f, 0.02f, Length / 2f), new Vector3(Width, 0.04f, Length), new Material("Pit", new Color(0.04f, 0.04f, 0.06f)));
+            // The pit's object stands at its middle, so whoever looks at where it is sees all of it.
+            root.Transform.LocalPosition = new Vector3(X, 0f, Z + (Length / 2f));
+            root.AddComponent(new Collider { Center = new Vector3(0f, 0.5f, 0f), Size = new Vector3(Width * 0.85f, 1f, Length * 0.7f) });
+            Shapes.Place(root, "Pit", Shape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(Width, 0.04f, Length), new Material("Pit", new Color(0.04f, 0.04f, 0.06f)));
             var edge = new Material("Pit Edge", new Color(0.95f, 0.8f, 0.1f)) { Pattern = "stripes", TextureScale = new Vector2(Width * 2f, 1f) };
-            Shapes.Place(root, "Pit Edge Front", Shape.Box, new Vector3(0f, 0.03f, -0.1f), new Vector3(Width + 0.2f, 0.06f, 0.2f), edge);
-            Shapes.Place(root, "Pit Edge Back", Shape.Box, new Vector3(0f, 0.03f, Length + 0.1f), new Vector3(Width + 0.2f, 0.06f, 0.2f), edge);
+            Shapes.Place(root, "Pit Edge Front", Shape.Box, new Vector3(0f, 0.03f, (-Length / 2f) - 0.1f), new Vector3(Width + 0.2f, 0.06f, 0.2f), edge);
+            Shapes.Place(root, "Pit Edge Back", Shape.Box, new Vector3(0f, 0.03f, (Length / 2f) + 0.1f), new Vector3(Width + 0.2f, 0.06f, 0.2f), edge);
         }
 
         root.AddComponent(new Hazard { HazardType = Type, Spinner = spinner });
