@@ -10,7 +10,7 @@ public class SceneConfigTests
     {
         var config = SceneConfig.Load(TestGame.ContentRoot);
 
-        Assert.Equal(["Level_1", "Level_2", "Level_3", "Level_4", "Level_5"], config.LevelAssets);
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"Level_{n}"), config.LevelAssets);
         Assert.All(SceneConfig.ParticleNames, n => Assert.Contains(config.Effects, e => e.Name == n));
         Assert.All(SceneConfig.ParticleNames, n => Assert.Equal(10, config.Pool.Single(p => p.Template == n).PoolSize));
         Assert.Equal(6, config.DeveloperPanel.PanelCode.Length);

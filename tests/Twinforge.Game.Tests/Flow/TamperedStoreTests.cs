@@ -3,6 +3,7 @@ using System.Numerics;
 using Twinforge.Game.Flow;
 using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Diagnostics;
+using Twinforge.Platform.Input;
 using Twinforge.Platform.Settings;
 
 namespace Twinforge.Game.Tests.Flow;
@@ -42,7 +43,10 @@ public sealed class TamperedStoreTests
         var t = TestGame.Boot(store => Tamper(store, tampering)).Started();
         var before = Snapshot(t.Store);
 
+        // The shortcut to the finish: the tampered counter may draw any layout, and a run that does not steer may meet a saw.
         t.Input.Click(new Vector2(540f, 960f));
+        t.Engine.RunFrames(2);
+        t.Input.Tap(Key.L);
         for (int f = 0; f < 60 * 120 && t.Game.state != GameManager.STATE.Win; f++)
         {
             t.Engine.RunFrames(1);
