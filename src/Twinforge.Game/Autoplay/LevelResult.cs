@@ -38,6 +38,16 @@ public sealed record LevelResult(
     /// <summary>Each upgrade's level at the run's start, in catalogue order (not printed).</summary>
     public IReadOnlyList<int> UpgradeLevels { get; init; } = [];
 
+    // The upgrade levels are compared by their values, so a replayed line equals the recorded one.
+    public bool Equals(LevelResult? other) =>
+        other is not null
+        && (N, Layout, Outcome, Seconds, Frames, RunMoney, Credited, Balance, HighScoreZ, GunModel, HammerModel, Upgrades)
+            == (other.N, other.Layout, other.Outcome, other.Seconds, other.Frames, other.RunMoney, other.Credited, other.Balance, other.HighScoreZ, other.GunModel, other.HammerModel, other.Upgrades)
+        && (WallsBroken, EndCounter, GunDps, HammerDamage) == (other.WallsBroken, other.EndCounter, other.GunDps, other.HammerDamage)
+        && UpgradeLevels.SequenceEqual(other.UpgradeLevels);
+
+    public override int GetHashCode() => HashCode.Combine(N, Layout, Outcome, Frames, Credited, WallsBroken);
+
     public const string Win = "win";
     public const string Lose = "lose";
     public const string Unfinished = "unfinished";
