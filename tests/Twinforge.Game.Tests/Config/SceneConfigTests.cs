@@ -31,6 +31,11 @@ public class SceneConfigTests
         { """{ "levelAssets": [], "pool": [ { "poolSize": 1 } ] }""", "template" },
         { """{ "levelAssets": [] }""", "effects has no entry named \"ObstacleHitParticle\"" },
         { """{ "levelAssets": [] """, "scene.json: " },
+        { """{ "levelAssets": ["Level_1"], "designParameters": { "levels": "1,2" } }""", "designParameters.levels entry 2 \"2\" names no level in levelAssets" },
+        { """{ "levelAssets": [], "designParameters": { "levelEndWallHealths": "4,x,9" } }""", "designParameters.levelEndWallHealths entry \"x\" must be a whole number" },
+        { """{ "levelAssets": [], "designParameters": { "gateMaxEarn": -1 } }""", "designParameters.gateMaxEarn must be 0 or more" },
+        { """{ "levelAssets": [], "designParameters": { "finishWallDistance": 0 } }""", "designParameters.finishWallDistance must be greater than 0" },
+        { """{ "levelAssets": [], "designParameters": { "gateMultiplier": 2 } }""", "gateMultiplier" },
     };
 
     [Theory]
