@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Twinforge.Game.Track.Calendars;
+using Twinforge.Game.Track.Checkpoints;
 using Twinforge.Game.Track.Gates;
 using Twinforge.Game.Track.Hazards;
 using Twinforge.Game.Track.Ground;
@@ -44,6 +45,7 @@ public sealed class LevelFile
         [KeyAreaElement.KindName] = KeyAreaElement.Read,
         [CalendarElement.KindName] = CalendarElement.Read,
         [HazardElement.KindName] = HazardElement.Read,
+        [CheckpointElement.KindName] = CheckpointElement.Read,
     };
 
     private LevelFile(string file, List<LevelElement> elements)
