@@ -1,4 +1,5 @@
 using System.Globalization;
+using Twinforge.Game.Progression;
 
 namespace Twinforge.Game.Autoplay;
 
@@ -6,7 +7,7 @@ namespace Twinforge.Game.Autoplay;
 public static class ShownNumber
 {
     // The money text's suffixes, each a factor of 1000 over the one before.
-    private static readonly string[] s_suffixes = ["", "K", "M", "B", "T", "aa", "ab", "ac", "ad", "ae"];
+    private static readonly string[] s_suffixes = EX_CurrencyManager.Suffixes;
 
     public static bool TryParse(string text, out float value)
     {

@@ -54,7 +54,7 @@ public sealed class DesignParametersConfig
         return dp;
     }
 
-    internal void Validate(string file, IReadOnlyList<string> levelAssets)
+    internal void Validate(ConfigProblems problems, string file, IReadOnlyList<string> levelAssets)
     {
         const string section = "designParameters.";
         foreach (var (name, value) in new (string, float?)[]
@@ -66,23 +66,25 @@ public sealed class DesignParametersConfig
         {
             if (value is { } v)
             {
-                ConfigValues.NonNegative(v, file, section + name);
+                problems.NonNegative(v, file, section + name);
             }
         }
 
         if (FinishWallDistance is { } d)
         {
-            ConfigValues.Positive(d, file, section + "finishWallDistance");
+            problems.Positive(d, file, section + "finishWallDistance");
         }
 
-        if (Levels is not null)
+        // Each unknown entry once; with no levels listed at all that is the problem already named.
+        if (Levels is not null && levelAssets.Count > 0)
         {
+            var named = new HashSet<string>(StringComparer.Ordinal);
             string[] entries = Levels.Split(',');
             for (int i = 0; i < entries.Length; i++)
             {
-                if (!levelAssets.Contains(Flow.EX_LevelManager.LevelAssetPrefix + entries[i]))
+                if (!levelAssets.Contains(Flow.EX_LevelManager.LevelAssetPrefix + entries[i]) && named.Add(entries[i]))
                 {
-                    ConfigValues.Fail($"{file}: {section}levels entry {i + 1} \"{entries[i]}\" names no level in levelAssets.", entries[i]);
+                    problems.Fail($"{file}: {section}levels entry {i + 1} \"{entries[i]}\" names no level in levelAssets.", entries[i]);
                 }
             }
         }
@@ -93,7 +95,7 @@ public sealed class DesignParametersConfig
             {
                 if (!int.TryParse(entry, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out int h) || h < 0)
                 {
-                    ConfigValues.Fail($"{file}: {section}levelEndWallHealths entry \"{entry}\" must be a whole number, 0 or more.", entry);
+                    problems.Fail($"{file}: {section}levelEndWallHealths entry \"{entry}\" must be a whole number, 0 or more.", entry);
                 }
             }
         }

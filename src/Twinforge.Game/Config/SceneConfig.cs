@@ -1,6 +1,8 @@
-using System.Text.Json.Serialization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Twinforge.Game.Flow;
+using Twinforge.Game.Validation;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Game.Config;
 
@@ -45,14 +47,25 @@ public sealed partial class SceneConfig
     public static SceneConfig Load(string contentRoot)
     {
         string path = Path.Combine(contentRoot, FileName);
-        if (!File.Exists(path))
+        string text;
+        try
+        {
+            text = ContentCheck.ReadContent(path);
+        }
+        catch (FileNotFoundException)
         {
             throw new SceneConfigException($"{FileName}: not found in the content folder '{contentRoot}'.");
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneConfigException($"{FileName}: cannot be read ({e.Message})", e);
+        }
 
-        var config = Parse(File.ReadAllText(path));
-        var problems = ConfigValues.Collect(() => config.CheckLevelFiles(contentRoot));
-        return problems.Count == 0 ? config : throw new SceneConfigException(string.Join('\n', problems));
+        var config = Parse(text);
+        var problems = ConfigProblems.Collecting();
+        config.CheckLevelFiles(contentRoot, problems);
+        problems.ThrowIfAny();
+        return config;
     }
 
     public static SceneConfig Parse(string text)
@@ -67,47 +80,54 @@ public sealed partial class SceneConfig
         {
             throw new SceneConfigException($"{FileName}: {e.Message}", e);
         }
+        catch (InvalidOperationException e)
+        {
+            // Text the reader cannot make a string of; the check names the field.
+            throw new SceneConfigException(JsonText.BrokenText(text, FileName) ?? $"{FileName}: {e.Message}", e);
+        }
 
         if (config is null)
         {
             throw new SceneConfigException($"{FileName}: expected an object, got null.");
         }
 
-        var problems = ConfigValues.Collect(config.Validate);
-        return problems.Count == 0 ? config : throw new SceneConfigException(string.Join('\n', problems));
+        var problems = ConfigProblems.Collecting();
+        problems.Run(() => config.Validate(problems));
+        problems.ThrowIfAny();
+        return config;
     }
 
-    private void Validate()
+    private void Validate(ConfigProblems problems)
     {
         for (int i = 0; i < LevelAssets.Count; i++)
         {
             string name = LevelAssets[i];
             if (!IsLevelAssetName(name))
             {
-                ConfigValues.Fail($"{FileName}: levelAssets[{i}] must be \"{EX_LevelManager.LevelAssetPrefix}\" followed by letters, digits, '-' or '_', got \"{name}\".", name);
+                problems.Fail($"{FileName}: levelAssets[{i}] must be \"{EX_LevelManager.LevelAssetPrefix}\" followed by letters, digits, '-' or '_', got {ProblemText.Quote(name)}.", name);
             }
         }
 
-        Track.Validate(FileName);
-        Camera.Validate(FileName);
-        DeveloperPanel.Validate(FileName);
-        DesignParameters.Validate(FileName, LevelAssets);
-        ConfigValues.Count(GameManager.StageCount, MaxStageCount, FileName, "gameManager.stageCount");
+        Track.Validate(problems, FileName);
+        Camera.Validate(problems, FileName);
+        DeveloperPanel.Validate(problems, FileName);
+        DesignParameters.Validate(problems, FileName, LevelAssets);
+        problems.Count(GameManager.StageCount, MaxStageCount, FileName, "gameManager.stageCount");
         for (int i = 0; i < Pool.Count; i++)
         {
-            ConfigValues.Count(Pool[i].PoolSize, MaxPoolSize, FileName, $"pool[{i}].poolSize");
+            problems.Count(Pool[i].PoolSize, MaxPoolSize, FileName, $"pool[{i}].poolSize");
         }
 
-        ValidateEffects();
-        ValidateListSizes();
+        ValidateEffects(problems);
+        ValidateListSizes(problems);
 
-        ValidateSections();
+        ValidateSections(problems);
     }
 
     /// <summary>Further checks of sections added in partial files.</summary>
-    partial void ValidateSections();
+    partial void ValidateSections(ConfigProblems problems);
 
-    private void ValidateEffects()
+    private void ValidateEffects(ConfigProblems problems)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < Effects.Count; i++)
@@ -115,30 +135,37 @@ public sealed partial class SceneConfig
             var e = Effects[i];
             if (!seen.Add(e.Name))
             {
-                ConfigValues.Fail($"{FileName}: effects[{i}].name \"{e.Name}\" is listed twice.", e.Name);
+                problems.Fail($"{FileName}: effects[{i}].name \"{e.Name}\" is listed twice.", e.Name);
             }
 
-            ConfigValues.ColorOf(e.Color, FileName, $"effects[{i}].color");
-            ConfigValues.Positive(e.Duration, FileName, $"effects[{i}].duration");
-            ConfigValues.Count(e.Count, MaxEffectCount, FileName, $"effects[{i}].count");
+            problems.ColorOf(e.Color, FileName, $"effects[{i}].color");
+            problems.Positive(e.Duration, FileName, $"effects[{i}].duration");
+            problems.Count(e.Count, MaxEffectCount, FileName, $"effects[{i}].count");
         }
 
         foreach (string name in ParticleNames)
         {
             if (!seen.Contains(name))
             {
-                ConfigValues.Fail($"{FileName}: effects has no entry named \"{name}\".", name);
+                problems.Fail($"{FileName}: effects has no entry named \"{name}\".", name);
             }
         }
     }
 
-    private void CheckLevelFiles(string contentRoot)
+    private void CheckLevelFiles(string contentRoot, ConfigProblems problems)
     {
+        if (LevelAssets.Count == 0)
+        {
+            // The game would start with no level to play and no track to run on.
+            problems.Fail($"{FileName}: levelAssets must name at least one level, got an empty list.", 0);
+        }
+
         foreach (string name in LevelAssets)
         {
-            if (!File.Exists(Path.Combine(contentRoot, "Levels", name + ".json")))
+            // A broken link or a pipe is there, and is reported when it is read.
+            if (RegularFile.KindOf(Path.Combine(contentRoot, "Levels", name + ".json")) == FileKind.Missing)
             {
-                ConfigValues.Fail($"{FileName}: levelAssets names \"{name}\", but Levels/{name}.json is not in the content folder.", name);
+                problems.Fail($"{FileName}: levelAssets names \"{name}\", but Levels/{name}.json is not in the content folder.", name);
             }
         }
     }

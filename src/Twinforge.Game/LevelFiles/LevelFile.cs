@@ -1,19 +1,5 @@
 using System.Text.Json;
-using Twinforge.Game.Track.Calendars;
-using Twinforge.Game.Track.Checkpoints;
-using Twinforge.Game.Track.Gates;
-using Twinforge.Game.Track.Hazards;
-using Twinforge.Game.Track.Ground;
-using Twinforge.Game.Track.KeyAreas;
-using Twinforge.Game.Track.LevelEnd;
-using Twinforge.Game.Track.MoneyBoxes;
-using Twinforge.Game.Track.Obstacles;
-using Twinforge.Game.Track.Platforms;
-using Twinforge.Game.Track.PunchMachines;
-using Twinforge.Game.Track.Road;
-using Twinforge.Game.Track.StatKeys;
-using Twinforge.Game.Track.SwitchDoors;
-using Twinforge.Game.Track.Traps;
+using Twinforge.Game.Validation;
 
 namespace Twinforge.Game.LevelFiles;
 
@@ -28,26 +14,6 @@ public sealed class LevelFile
     public const string ElementsField = "elements";
     public const string KindField = "kind";
 
-    private static readonly Dictionary<string, Func<LevelElementReader, LevelElement>> s_kinds = new(StringComparer.Ordinal)
-    {
-        [RoadElement.KindName] = RoadElement.Read,
-        [LevelEndElement.KindName] = LevelEndElement.Read,
-        [GateRowElement.KindName] = GateRowElement.Read,
-        [ObstacleElement.KindName] = ObstacleElement.Read,
-        [ObstacleRLElement.KindName] = ObstacleRLElement.Read,
-        [MoneyBoxElement.KindName] = MoneyBoxElement.Read,
-        [PunchMachineElement.KindName] = PunchMachineElement.Read,
-        [TrapElement.KindName] = TrapElement.Read,
-        [PlatformElement.KindName] = PlatformElement.Read,
-        [SwitchDoorElement.KindName] = SwitchDoorElement.Read,
-        [GroundElement.KindName] = GroundElement.Read,
-        [StatKeyElement.KindName] = StatKeyElement.Read,
-        [KeyAreaElement.KindName] = KeyAreaElement.Read,
-        [CalendarElement.KindName] = CalendarElement.Read,
-        [HazardElement.KindName] = HazardElement.Read,
-        [CheckpointElement.KindName] = CheckpointElement.Read,
-    };
-
     private LevelFile(string file, List<LevelElement> elements)
     {
         File = file;
@@ -59,10 +25,9 @@ public sealed class LevelFile
 
     public IReadOnlyList<LevelElement> Elements { get; }
 
-    public static IEnumerable<string> Kinds => s_kinds.Keys;
-
     /// <param name="resourcePath">The level's resource path, for example "Levels/Level_1".</param>
-    public static LevelFile Parse(string resourcePath, string text)
+    /// <param name="kinds">The reader of each element kind, by the kind's name.</param>
+    public static LevelFile Parse(string resourcePath, string text, LevelKinds kinds)
     {
         string file = resourcePath + ".json";
         JsonDocument document;
@@ -77,6 +42,11 @@ public sealed class LevelFile
 
         using (document)
         {
+            if (JsonText.BrokenText(text, file) is { } broken)
+            {
+                throw new LevelFileException(file, broken[(file.Length + 2)..]);
+            }
+
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -103,14 +73,14 @@ public sealed class LevelFile
             foreach (var item in list.EnumerateArray())
             {
                 // Counted by kind, so a level end with a bad field is not also reported as missing.
-                if (KindOf(item) == LevelEndElement.KindName)
+                if (KindOf(item) == kinds.ExactlyOnce)
                 {
                     levelEnds++;
                 }
 
                 try
                 {
-                    var element = ReadElement(file, index, item, problems);
+                    var element = ReadElement(file, index, item, kinds, problems);
                     if (element is not null)
                     {
                         elements.Add(element);
@@ -126,15 +96,17 @@ public sealed class LevelFile
 
             if (levelEnds != 1)
             {
-                problems.Add($"{file}: a level has exactly one element of kind \"{LevelEndElement.KindName}\", this one has {levelEnds}");
+                problems.Add($"{file}: a level has exactly one element of kind \"{kinds.ExactlyOnce}\", this one has {levelEnds}");
             }
+
+            LevelBudget.Check(file, list.GetArrayLength(), elements, problems);
 
             return problems.Count == 0 ? new LevelFile(file, elements) : throw new LevelFileException(file, problems);
         }
     }
 
     // Null when the element has a problem, which is then in the list.
-    private static LevelElement? ReadElement(string file, int index, JsonElement item, List<string> problems)
+    private static LevelElement? ReadElement(string file, int index, JsonElement item, LevelKinds kinds, List<string> problems)
     {
         if (item.ValueKind != JsonValueKind.Object)
         {
@@ -143,9 +115,9 @@ public sealed class LevelFile
 
         string kind = KindOf(item)
             ?? throw new LevelFileException(file, $"element {index}: field \"{KindField}\" must be a text naming the element's kind");
-        if (!s_kinds.TryGetValue(kind, out var read))
+        if (!kinds.Readers.TryGetValue(kind, out var read))
         {
-            throw new LevelFileException(file, $"element {index} (kind \"{kind}\"): field \"{KindField}\": unknown kind; known kinds are {string.Join(", ", s_kinds.Keys)}");
+            throw new LevelFileException(file, $"element {index} (kind {ProblemText.Quote(kind)}): field \"{KindField}\": unknown kind; known kinds are {string.Join(", ", kinds.Names)}");
         }
 
         int before = problems.Count;

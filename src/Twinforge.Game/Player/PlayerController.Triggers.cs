@@ -5,8 +5,8 @@ using Twinforge.Game.Flow;
 using Twinforge.Game.Progression;
 using Twinforge.Game.Runtime;
 using Twinforge.Game.Save;
-using Twinforge.Game.Track.Platforms;
 using Twinforge.Game.Track;
+using Twinforge.Game.Track.Platforms;
 using Twinforge.Platform.Physics;
 
 namespace Twinforge.Game.Player;

@@ -27,6 +27,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
 {
     public const string StartHintText = "TAP TO PLAY";
     public const string NextLevelText = "NEXT";
+
+    /// <summary>The top bar's stage label, in reference units; the buttons at the top right start 805 units from the left.</summary>
+    public const float LevelTextWidth = 500f;
     public const string LevelCompleteText = "LEVEL COMPLETE";
     public const string GameOverText = "GAME OVER";
     public const string ReplayText = "REPLAY";
@@ -126,7 +129,8 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
 
     private static EX_UIManager BuildScreens(Engine engine, SceneObject canvas)
     {
-        var levelText = Widget(engine, "LevelText", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(700f, 110f));
+        // Narrow enough to end short of the sound button, so a long stage number shrinks instead of running under it.
+        var levelText = Widget(engine, "LevelText", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(LevelTextWidth, 110f));
         var levelLabel = levelText.AddComponent(new Label { FontSize = 64f, FontSizeMax = 72f });
 
         var playUi = Stretched(engine, "PlayUi", canvas);
@@ -176,7 +180,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         Picture(soundOff, "SoundOff");
         Picture(soundOn, "SoundOn");
 
-        var confetti = engine.CreateObject("Confetti");
+        var confetti = engine.CreateObject(SceneNames.Confetti);
         confetti.Transform.Position = new Vector3(0f, 4f, 8f);
         confetti.AddComponent(new ParticleEffect { PlayOnEnable = true, Duration = 2f, Count = 60, Spread = 4f, Color = new Color(1f, 0.5f, 0.8f) });
         confetti.SetActive(false);
@@ -296,13 +300,13 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
     {
         var rig = Hidden(engine, "CameraRig");
         var camera = engine.CreateObject("Main Camera", rig.Transform);
-        camera.Transform.LocalPosition = ConfigValues.Vector3Of(config.Camera.Position, SceneConfig.FileName, "camera.position");
-        camera.Transform.LocalEulerAngles = ConfigValues.Vector3Of(config.Camera.EulerAngles, SceneConfig.FileName, "camera.eulerAngles");
+        camera.Transform.LocalPosition = ConfigProblems.Strict.Vector3Of(config.Camera.Position, SceneConfig.FileName, "camera.position");
+        camera.Transform.LocalEulerAngles = ConfigProblems.Strict.Vector3Of(config.Camera.EulerAngles, SceneConfig.FileName, "camera.eulerAngles");
         camera.AddComponent(new CameraView
         {
             IsMain = true,
             FieldOfView = config.Camera.FieldOfView,
-            Background = ConfigValues.ColorOf(config.Camera.Background, SceneConfig.FileName, "camera.background"),
+            Background = ConfigProblems.Strict.ColorOf(config.Camera.Background, SceneConfig.FileName, "camera.background"),
         });
         camera.AddComponent<AudioListener>();
         return rig;

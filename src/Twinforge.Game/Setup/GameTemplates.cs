@@ -14,7 +14,7 @@ public static class GameTemplates
         CharacterBuilder.RegisterTemplates(engine, config.Player);
         foreach (var effect in config.Effects)
         {
-            var color = ConfigValues.ColorOf(effect.Color, SceneConfig.FileName, "effects.color");
+            var color = ConfigProblems.Strict.ColorOf(effect.Color, SceneConfig.FileName, "effects.color");
             float duration = effect.Duration;
             int count = effect.Count;
             float spread = effect.Spread;

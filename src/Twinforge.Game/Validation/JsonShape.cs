@@ -1,5 +1,5 @@
-using System.Text.Json.Serialization.Metadata;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Twinforge.Game.LevelFiles;
 
 namespace Twinforge.Game.Validation;
@@ -62,7 +62,7 @@ internal static class JsonShape
             var known = Find(info, property.Name);
             if (known is null)
             {
-                problems.Add($"{file}: {inner} is not a field of {Name(path)}.");
+                problems.Add($"{file}: {ProblemText.Cut(inner)} is not a field of {ProblemText.Cut(Name(path))}.");
                 continue;
             }
 

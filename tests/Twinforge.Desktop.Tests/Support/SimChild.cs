@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Twinforge.Testing.Processes;
 
 namespace Twinforge.Desktop.Tests.Support;
 
@@ -10,7 +11,7 @@ internal sealed class SimChild : IDisposable
 
     private readonly Process _process;
     private readonly List<string> _lines = [];
-    private readonly StringBuilder _error = new();
+    private readonly StringBuilder _error;
     private readonly string _events;
     private long _eventsRead;
     private readonly StringBuilder _newEvents = new();
@@ -19,17 +20,7 @@ internal sealed class SimChild : IDisposable
     {
         _events = Path.Combine(dataFolder, "events.jsonl");
         _eventsRead = File.Exists(_events) ? new FileInfo(_events).Length : 0;
-        var info = new ProcessStartInfo(TwinforgeProcess.DotnetHost)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in new[] { TwinforgeProcess.AppPath, "sim", "--levels", levels.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataFolder, "--json" })
-        {
-            info.ArgumentList.Add(a);
-        }
-
+        var info = TwinforgeProcess.StartInfo(TwinforgeProcess.DotnetHost, [TwinforgeProcess.AppPath, "sim", "--levels", levels.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataFolder, "--json"]);
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
         _process = new Process { StartInfo = info };
@@ -43,16 +34,7 @@ internal sealed class SimChild : IDisposable
                 }
             }
         };
-        _process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is not null)
-            {
-                lock (_error)
-                {
-                    _error.AppendLine(e.Data);
-                }
-            }
-        };
+        _error = ChildProcesses.CollectErrors(_process);
         _process.Start();
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
@@ -121,26 +103,10 @@ internal sealed class SimChild : IDisposable
         return false;
     }
 
-    public void Kill()
-    {
-        try
-        {
-            // SIGKILL: no handler runs, the store is cut off wherever it is.
-            _process.Kill();
-        }
-        catch (InvalidOperationException)
-        {
-            // Already gone.
-        }
+    /// <summary>SIGKILL: no handler runs, the store is cut off wherever it is.</summary>
+    public void Kill() => ChildProcesses.KillOutright(_process);
 
-        WaitForExit();
-    }
-
-    public void Signal(string name)
-    {
-        using var kill = Process.Start("kill", ["-s", name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        kill.WaitForExit();
-    }
+    public void Signal(string name) => ChildProcesses.Signal(Id, name);
 
     public void WaitForExit()
     {
@@ -156,12 +122,7 @@ internal sealed class SimChild : IDisposable
 
     public void Dispose()
     {
-        if (!_process.HasExited)
-        {
-            _process.Kill(entireProcessTree: true);
-            _process.WaitForExit();
-        }
-
+        ChildProcesses.KillOutright(_process, entireTree: true);
         _process.Dispose();
     }
 

@@ -12,10 +12,10 @@ public sealed class AutoplayBotTests
 {
     private static TestGame Level(string elements, Action<Platform.Settings.MemorySettingsStore>? saved = null)
     {
-        var content = TempContent.CopyOfShipped();
+        // The boot reads every content file once, so the copy can go as soon as the game is up.
+        using var content = TempContent.CopyOfShipped();
         content.Write("Levels/Level_1.json", "{ \"elements\": [ { \"kind\": \"road\", \"from\": -10, \"length\": 130 }, { \"kind\": \"levelEnd\", \"z\": 120 }, " + elements + " ] }");
-        var t = TestGame.Boot(saved, contentRoot: content.Root);
-        return t;
+        return TestGame.Boot(saved, contentRoot: content.Root);
     }
 
     [Theory]

@@ -1,4 +1,6 @@
 using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track;
 using Twinforge.Game.Track.Gates;
 using Twinforge.Game.Track.Hazards;
 using Twinforge.Game.Track.KeyAreas;
@@ -9,7 +11,6 @@ using Twinforge.Game.Track.Platforms;
 using Twinforge.Game.Track.StatKeys;
 using Twinforge.Game.Track.SwitchDoors;
 using Twinforge.Game.Track.Traps;
-using Twinforge.Game.Tests.Support;
 
 namespace Twinforge.Game.Tests.LevelFiles;
 
@@ -60,7 +61,7 @@ public sealed class ShippedLayoutTests
     {
         var all = TestGame.ShippedLayouts().SelectMany(f => f.Elements).ToList();
 
-        Assert.Equal(LevelFile.Kinds.Order(StringComparer.Ordinal), all.Select(e => e.Kind).Distinct().Order(StringComparer.Ordinal));
+        Assert.Equal(ElementKinds.All.Names.Order(StringComparer.Ordinal), all.Select(e => e.Kind).Distinct().Order(StringComparer.Ordinal));
         var rows = all.OfType<GateRowElement>().ToList();
         var gates = rows.SelectMany(r => r.Gates).ToList();
         Assert.Contains(gates, g => g.Lock.HasValue && g.Limit.HasValue);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track;
 using Twinforge.Game.Track.Gates;
 using Twinforge.Game.Track.Ground;
 using Twinforge.Game.Track.LevelEnd;
@@ -8,7 +10,6 @@ using Twinforge.Game.Track.Obstacles;
 using Twinforge.Game.Track.Platforms;
 using Twinforge.Game.Track.PunchMachines;
 using Twinforge.Game.Track.Road;
-using Twinforge.Game.Tests.Support;
 using Twinforge.Game.Track.SwitchDoors;
 using Twinforge.Game.Track.Traps;
 
@@ -41,7 +42,7 @@ public sealed class TrackElementFileTests
     [Fact]
     public void Every_kind_reads_with_its_fields()
     {
-        var file = LevelFile.Parse("Levels/Level_9", EveryKind);
+        var file = ElementKinds.Parse("Levels/Level_9", EveryKind);
 
         var end = file.Elements.OfType<LevelEndElement>().Single();
         Assert.True(end.WallArmor);
@@ -115,7 +116,7 @@ public sealed class TrackElementFileTests
         bool isEnd = element.Contains("\"levelEnd\"", StringComparison.Ordinal);
         string text = "{ \"elements\": [ " + (isEnd ? "{ \"kind\": \"road\", \"length\": 5 }" : "{ \"kind\": \"levelEnd\", \"z\": 5 }") + ", " + element + " ] }";
 
-        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("Levels/Level_4", text));
+        var e = Assert.Throws<LevelFileException>(() => ElementKinds.Parse("Levels/Level_4", text));
 
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
     }

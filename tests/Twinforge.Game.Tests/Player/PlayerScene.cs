@@ -17,6 +17,7 @@ using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Services;
 using Twinforge.Platform.Settings;
+using Twinforge.Testing.Doubles;
 
 namespace Twinforge.Game.Tests.Player;
 

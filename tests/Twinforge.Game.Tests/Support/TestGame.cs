@@ -6,6 +6,7 @@ using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Services;
 using Twinforge.Platform.Settings;
+using Twinforge.Testing.Doubles;
 
 namespace Twinforge.Game.Tests.Support;
 
@@ -55,7 +56,7 @@ internal sealed class TestGame
     /// <summary>Every layout the shipped scene lists, parsed, in the list's order.</summary>
     public static List<Twinforge.Game.LevelFiles.LevelFile> ShippedLayouts() =>
         [.. Twinforge.Game.Config.SceneConfig.Load(ContentRoot).LevelAssets.Select(name =>
-            Twinforge.Game.LevelFiles.LevelFile.Parse("Levels/" + name, File.ReadAllText(Path.Combine(ContentRoot, "Levels", name + ".json"))))];
+            Twinforge.Game.Track.ElementKinds.Parse("Levels/" + name, File.ReadAllText(Path.Combine(ContentRoot, "Levels", name + ".json"))))];
 
     public static TestGame Boot(Action<MemorySettingsStore>? saved = null, int seed = 1, string? contentRoot = null)
     {

@@ -2,6 +2,7 @@ using Twinforge.Game.LevelFiles;
 using Twinforge.Game.Progression;
 using Twinforge.Game.Runtime;
 using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track;
 using Twinforge.Game.Track.Calendars;
 using Twinforge.Game.Track.KeyAreas;
 using Twinforge.Game.Track.StatKeys;
@@ -12,7 +13,7 @@ namespace Twinforge.Game.Tests.Track;
 public sealed class EconomyLevelElementTests
 {
     private static LevelFile Parse(string element) =>
-        LevelFile.Parse("Levels/Level_9", "{ \"elements\": [ { \"kind\": \"levelEnd\", \"z\": 90 }, " + element + " ] }");
+        ElementKinds.Parse("Levels/Level_9", "{ \"elements\": [ { \"kind\": \"levelEnd\", \"z\": 90 }, " + element + " ] }");
 
     [Fact]
     public void Keys_areas_and_calendars_read_with_their_fields_and_defaults()

@@ -16,7 +16,7 @@ public sealed class StatKeyTests
     private static StatKeysConfig Config()
     {
         var config = new StatKeysConfig();
-        config.Validate("scene.json");
+        config.Validate(ConfigProblems.Strict, "scene.json");
         return config;
     }
 

@@ -56,7 +56,7 @@ public sealed class CalenderBehaviour : Component, IInteractable, IDamageable
             }
         }
 
-        stats.SetGateValue("HammerYear", 4f, false);
+        stats.SetGateValue(PlayerStatManager.HammerYearID, 4f, false);
 
         if (PagePrefab is not null && PageSpawnPos is not null)
         {

@@ -2,8 +2,8 @@ using System.Globalization;
 using Twinforge.Game.Progression;
 using Twinforge.Game.Runtime;
 using Twinforge.Game.Save;
-using Twinforge.Game.Track.Movers;
 using Twinforge.Game.Track;
+using Twinforge.Game.Track.Movers;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
@@ -144,9 +144,9 @@ public sealed class GateBehaviour : Component, IInteractable, IDamageable
     /// <summary>The statistic a gate of this type feeds.</summary>
     public static string StatKey(GateTypes type) => type switch
     {
-        GateTypes.FireRate => "HammerRate",
-        GateTypes.Damage => "HammerDamage",
-        _ => "HammerSize",
+        GateTypes.FireRate => PlayerStatManager.HammerRateID,
+        GateTypes.Damage => PlayerStatManager.HammerDamageID,
+        _ => PlayerStatManager.HammerSizeID,
     };
 
     public static string Title(GateTypes type) => type switch
@@ -186,7 +186,7 @@ public sealed class GateBehaviour : Component, IInteractable, IDamageable
         Gate?.SetActive(true);
         if (isLockedGate)
         {
-            float multiplier = Engine.Store.GetFloat(SaveKeys.LockedGateMultiplier, Singleton<DPManager>.Instance.LockedGateMultiplier);
+            float multiplier = SavedNumbers.Tuning(Engine, SaveKeys.LockedGateMultiplier, Singleton<DPManager>.Instance.LockedGateMultiplier);
             LockedGateValue = _lockedGateValue * multiplier;
             _lockedGateMaxValue = _lockedGateValue;
             SetGateMaterial();

@@ -22,6 +22,9 @@ public sealed class HazardElement : LevelElement
 
     public override string Kind => KindName;
 
+    // A saw is its slot, its spinner, its blade and eight teeth.
+    public override int BuiltObjects => Type == Hazard.HazardTypes.saw ? 12 : base.BuiltObjects;
+
     public Hazard.HazardTypes Type { get; init; } = Hazard.HazardTypes.saw;
 
     public float X { get; init; }

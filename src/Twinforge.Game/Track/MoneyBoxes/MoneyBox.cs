@@ -1,8 +1,8 @@
 using System.Numerics;
 using Twinforge.Game.Flow;
 using Twinforge.Game.Runtime;
-using Twinforge.Game.Track.Gates;
 using Twinforge.Game.Track;
+using Twinforge.Game.Track.Gates;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;

@@ -15,6 +15,8 @@ public sealed class ObstacleRLElement : LevelElement
 
     public override string Kind => KindName;
 
+    public override int BuiltObjects => 14;
+
     public float Z { get; init; }
 
     public bool Wall { get; init; }
@@ -49,7 +51,7 @@ public sealed class ObstacleRLElement : LevelElement
         }
 
         var saw = Model(root, "SawObs", new Vector3(1.8f, 1.8f, 0.4f));
-        var blade = Shapes.Place(saw, "Blade", Shape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(1.8f, 0.12f, 1.8f), new Material("Saw", new Color(0.8f, 0.82f, 0.86f)) { Pattern = "stripes", TextureScale = new Vector2(12f, 1f) });
+        var blade = Shapes.Place(saw, "Blade", Shape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(1.8f, 0.12f, 1.8f), new Material("Saw", new Color(0.8f, 0.82f, 0.86f)) { Pattern = Patterns.Stripes, TextureScale = new Vector2(12f, 1f) });
         blade.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         Shapes.Place(saw, "Hub", Shape.Cylinder, new Vector3(0f, 0.9f, -0.08f), new Vector3(0.4f, 0.14f, 0.4f), new Material("Saw Hub", new Color(0.9f, 0.15f, 0.15f)));
 

@@ -52,8 +52,8 @@ public sealed class PlatformElement : LevelElement
         {
             PlatformType = Type,
             speedFactor = SpeedFactor,
-            BfMaterial = new Material("Speed Platform", along) { Pattern = "arrows", Unlit = true },
-            LRMaterial = new Material("Side Platform", SideColor) { Pattern = "arrows", Unlit = true },
+            BfMaterial = new Material("Speed Platform", along) { Pattern = Patterns.Arrows, Unlit = true },
+            LRMaterial = new Material("Side Platform", SideColor) { Pattern = Patterns.Arrows, Unlit = true },
         });
     }
 

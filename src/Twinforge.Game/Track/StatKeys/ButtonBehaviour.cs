@@ -143,10 +143,10 @@ public sealed class ButtonBehaviour : Component
 
     public static string StatID(ButtonTypes type) => type switch
     {
-        ButtonTypes.year => "GunYear",
+        ButtonTypes.year => PlayerStatManager.GunYearID,
         ButtonTypes.damage => PlayerStatManager.GunDamageID,
-        ButtonTypes.rate => "GunFireRate",
-        _ => "GunRange",
+        ButtonTypes.rate => PlayerStatManager.GunFireRateID,
+        _ => PlayerStatManager.GunRangeID,
     };
 
     public static string Suffix(ButtonTypes type) => type switch

@@ -18,6 +18,8 @@ public sealed class SwitchDoorElement : LevelElement
 
     public override string Kind => KindName;
 
+    public override int BuiltObjects => 15;
+
     public float Z { get; init; }
 
     public SwitchDoor.DoorTypes Type { get; init; }
@@ -51,7 +53,7 @@ public sealed class SwitchDoorElement : LevelElement
     private static SceneObject Door(SceneObject root, string name, string caption, Color color, float width)
     {
         var door = root.Engine.CreateObject(name, root.Transform);
-        Shapes.Place(door, "Curtain", Shape.Box, new Vector3(0f, Height / 2f, 0f), new Vector3(width - 0.3f, Height - 0.2f, 0.06f), new Material(name, color.WithAlpha(0.5f)) { Pattern = "stripes", TextureScale = new Vector2(8f, 1f) });
+        Shapes.Place(door, "Curtain", Shape.Box, new Vector3(0f, Height / 2f, 0f), new Vector3(width - 0.3f, Height - 0.2f, 0.06f), new Material(name, color.WithAlpha(0.5f)) { Pattern = Patterns.Stripes, TextureScale = new Vector2(8f, 1f) });
         var canvas = WorldCanvases.Canvas(door, "Sign", new Vector3(0f, Height - 0.6f, -0.15f), new Vector2(700f, 160f));
         WorldCanvases.Panel(canvas, "SignBG", Vector2.Zero, new Vector2(640f, 140f), color.WithAlpha(0.9f));
         WorldCanvases.Text(canvas, "Caption", Vector2.Zero, new Vector2(620f, 130f), 110f, Color.White).Text = caption;
