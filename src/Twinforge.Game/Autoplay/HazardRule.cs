@@ -15,6 +15,7 @@ public sealed class HazardRule : TargetRule
     private const float Berth = 0.6f;
 
     private readonly Dictionary<int, (float Min, float Max)> _seen = new(64);
+    private int _sceneLoad = -1;
 
     public override bool Matches(SceneObject obj) => obj.CompareTag(HazardElement.HazardTag);
 
@@ -22,6 +23,13 @@ public sealed class HazardRule : TargetRule
 
     public override float HalfWidth(SceneObject obj)
     {
+        // What was seen belongs to the level it was seen in.
+        if (obj.Engine.SceneLoadCount != _sceneLoad)
+        {
+            _sceneLoad = obj.Engine.SceneLoadCount;
+            _seen.Clear();
+        }
+
         float x = obj.Transform.Position.X;
         var span = _seen.TryGetValue(obj.Id, out var s) ? (MathF.Min(s.Min, x), MathF.Max(s.Max, x)) : (x, x);
         _seen[obj.Id] = span;
