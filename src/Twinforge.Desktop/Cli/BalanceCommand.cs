@@ -24,9 +24,9 @@ internal static class BalanceCommand
         };
         levels.Validators.Add(r =>
         {
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out int n) && n < 1)
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out int n) && n is < 1 or > MaxLevels)
             {
-                r.AddError("--levels must be at least 1.");
+                r.AddError(n < 1 ? "--levels must be at least 1." : $"--levels must be at most {MaxLevels}: every line is kept for the report.");
             }
         });
         var seeds = new Option<string>("--seeds")
@@ -71,6 +71,7 @@ internal static class BalanceCommand
     }
 
     public const int MaxSeeds = 1000;
+    public const int MaxLevels = 100000;
 
     internal static bool TryParseSeeds(string text, out IReadOnlyList<int> seeds)
     {

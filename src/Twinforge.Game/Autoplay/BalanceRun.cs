@@ -53,7 +53,7 @@ public static class BalanceRun
         var engine = new Engine(new EngineOptions { Seed = seed, ContentRoot = contentRoot, Input = new ScriptedInput() });
         boot(engine);
         var sim = new Simulator(engine, strategy);
-        var lines = new List<LevelResult>(levels);
+        var lines = new List<LevelResult>(Math.Min(levels, 1024));
         for (int i = 0; i < levels && stop?.Invoke() != true; i++)
         {
             var line = sim.PlayLevel();

@@ -47,6 +47,7 @@ public sealed class BalanceCommandTests
     [InlineData(new[] { "balance", "--levels", "1", "--seeds", "x" }, "--seeds: 'x' is not a range")]
     [InlineData(new[] { "balance", "--levels", "1", "--out", "report.txt" }, "must be a .png file")]
     [InlineData(new[] { "balance", "--levels", "0" }, "--levels must be at least 1")]
+    [InlineData(new[] { "balance", "--levels", "2000000" }, "--levels must be at most 100000")]
     public void A_malformed_request_is_refused_with_what_was_wrong(string[] args, string expected)
     {
         var (code, _, error) = Run(args);
