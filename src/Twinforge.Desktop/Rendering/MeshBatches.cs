@@ -5,9 +5,11 @@ using EngineMaterial = Twinforge.Platform.Looks.Material;
 namespace Twinforge.Desktop.Rendering;
 
 /// <summary>
-/// Gathers the poses of still objects that share a shape and a look over a frame, so each
-/// group goes to the graphics card in one draw: lane marks, kerbs, wall pieces, coins. The
-/// arrays are kept from frame to frame, so a running game allocates nothing here.
+/// Gathers the copies of every object over a frame by what they need of a draw: the mesh, whether
+/// the copy is mirrored (its faces turn inside out), and the shader variant (pattern, fog). Colour,
+/// pattern and texture placement travel with each copy, so all the lane marks, kerbs, walls,
+/// coins, moving parts and weapon fittings of one shape go in one draw. The arrays are kept from
+/// frame to frame, so a running game allocates nothing here.
 /// </summary>
 internal sealed class MeshBatches
 {
@@ -23,18 +25,39 @@ internal sealed class MeshBatches
     {
         for (int i = 0; i < _used; i++)
         {
-            _batches[i].Count = 0;
+            _batches[i].Clear();
         }
 
         _index.Clear();
         _used = 0;
     }
 
-    /// <param name="pose">Raylib's matrix for the draw, base included.</param>
-    public void Add(Shape shape, EngineMaterial look, Matrix4x4 pose)
+    /// <summary>Empties every batch but the newest, which becomes the only one.</summary>
+    public void KeepLast()
     {
-        // Looks are grouped by what they show, so copies of one material still share a draw.
-        var key = new BatchKey(shape, look.Color, look.Pattern, new Vector4(look.TextureScale, look.TextureOffset.X, look.TextureOffset.Y), look.Unlit);
+        if (_used < 2)
+        {
+            return;
+        }
+
+        int last = _used - 1;
+        (_batches[0], _batches[last]) = (_batches[last], _batches[0]);
+        for (int i = 1; i < _used; i++)
+        {
+            _batches[i].Clear();
+        }
+
+        _index.Clear();
+        _index[_batches[0].Key] = 0;
+        _used = 1;
+    }
+
+    /// <param name="pose">Raylib's matrix for the draw, base included.</param>
+    public void Add(Shape shape, EngineMaterial look, Matrix4x4 pose, bool inverted = false, bool fog = true) =>
+        Add(new BatchKey(shape, inverted, SurfacePatterns.IndexOf(look.Pattern) != SurfacePatterns.None, fog), Instance.Of(pose, look));
+
+    public void Add(BatchKey key, in Instance instance)
+    {
         if (!_index.TryGetValue(key, out int i))
         {
             i = _used++;
@@ -43,36 +66,18 @@ internal sealed class MeshBatches
                 _batches.Add(new Batch());
             }
 
-            _batches[i].Shape = shape;
-            _batches[i].Look = look;
+            _batches[i].Key = key;
             _index[key] = i;
         }
 
-        _batches[i].Add(pose);
+        _batches[i].Add(instance);
     }
 
-    private readonly record struct BatchKey(Shape Shape, Twinforge.Platform.Core.Color Color, string? Pattern, Vector4 Uv, bool Unlit);
+    /// <summary>What a copy needs of its draw: the mesh, the winding and the shader variant.</summary>
+    public readonly record struct BatchKey(Shape Shape, bool Inverted, bool Pattern, bool Fog);
 
-    internal sealed class Batch
+    internal sealed class Batch : InstanceList
     {
-        private Matrix4x4[] _poses = new Matrix4x4[16];
-
-        public Shape Shape { get; set; }
-
-        public EngineMaterial Look { get; set; } = null!;
-
-        public int Count { get; set; }
-
-        public ReadOnlySpan<Matrix4x4> Poses => _poses.AsSpan(0, Count);
-
-        public void Add(Matrix4x4 pose)
-        {
-            if (Count == _poses.Length)
-            {
-                Array.Resize(ref _poses, _poses.Length * 2);
-            }
-
-            _poses[Count++] = pose;
-        }
+        public BatchKey Key { get; set; }
     }
 }

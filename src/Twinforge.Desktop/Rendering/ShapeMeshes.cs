@@ -24,21 +24,17 @@ internal sealed class ShapeMeshes : IDisposable
         Array.Fill(_bases, Matrix4x4.Identity);
 
         _meshes[(int)Shape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)Shape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, Slices);
+        _meshes[(int)Shape.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, 16, Slices));
         _meshes[(int)Shape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         _meshes[(int)Shape.Capsule] = LatheMesh.Capsule(0.25f, 1f, Slices, 8);
 
         // Raylib grows these two up from their base; the base matrix centres them.
-        _meshes[(int)Shape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, Slices);
-        _meshes[(int)Shape.Cone] = Raylib.GenMeshCone(0.5f, 1f, Slices);
+        _meshes[(int)Shape.Cylinder] = Welded(Raylib.GenMeshCylinder(0.5f, 1f, Slices));
+        _meshes[(int)Shape.Cone] = Welded(Raylib.GenMeshCone(0.5f, 1f, Slices));
         var down = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
         _bases[(int)Shape.Cylinder] = down;
         _bases[(int)Shape.Cone] = down;
-        ShadowDisc = LatheMesh.SoftDisc(Slices);
     }
-
-    /// <summary>A disc of diameter 1 on the XZ plane, opaque at the centre and clear at the rim.</summary>
-    public Mesh ShadowDisc { get; }
 
     public Mesh Get(Shape shape) => _meshes[Index(shape)];
 
@@ -51,8 +47,58 @@ internal sealed class ShapeMeshes : IDisposable
         {
             Raylib.UnloadMesh(_meshes[i]);
         }
+    }
 
-        Raylib.UnloadMesh(ShadowDisc);
+    /// <summary>
+    /// The same triangles, in the same order, with every corner shared by neighbouring triangles
+    /// stored once and indexed: Raylib's generators repeat each corner for every triangle that
+    /// uses it, and a software driver shades every stored vertex.
+    /// </summary>
+    private static unsafe Mesh Welded(Mesh loose)
+    {
+        if (loose.Indices is not null || loose.VertexCount > ushort.MaxValue)
+        {
+            return loose;
+        }
+
+        var positions = loose.VerticesAs<Vector3>();
+        var normals = loose.NormalsAs<Vector3>();
+        var uvs = loose.TexCoordsAs<Vector2>();
+        var index = new Dictionary<(Vector3, Vector3, Vector2), ushort>();
+        var order = new ushort[loose.VertexCount];
+        var firsts = new List<int>();
+        for (int i = 0; i < loose.VertexCount; i++)
+        {
+            var corner = (positions[i], normals[i], uvs[i]);
+            if (!index.TryGetValue(corner, out ushort at))
+            {
+                at = (ushort)firsts.Count;
+                index[corner] = at;
+                firsts.Add(i);
+            }
+
+            order[i] = at;
+        }
+
+        var mesh = new Mesh(firsts.Count, loose.VertexCount / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var p = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var t = mesh.TexCoordsAs<Vector2>();
+        for (int v = 0; v < firsts.Count; v++)
+        {
+            p[v] = positions[firsts[v]];
+            n[v] = normals[firsts[v]];
+            t[v] = uvs[firsts[v]];
+        }
+
+        order.CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(&mesh, false);
+        Raylib.UnloadMesh(loose);
+        return mesh;
     }
 
     private int Index(Shape shape) => (int)shape >= 0 && (int)shape < _meshes.Length ? (int)shape : (int)Shape.Box;

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Twinforge.Desktop.Rendering;
+
+/// <summary>
+/// The world's surface shader for batched draws: many copies of one mesh in one draw, each with
+/// its own pose, colour, texture placement and pattern. It comes in four variants, with and
+/// without the pattern code and the fog, so a plain look near the eye pays for neither.
+/// </summary>
+internal sealed unsafe class BatchShader : IDisposable
+{
+    private readonly Variant[] _variants = new Variant[4];
+    private readonly InstanceBuffer _instances = new();
+
+    public BatchShader()
+    {
+        for (int i = 0; i < _variants.Length; i++)
+        {
+            _variants[i] = new Variant(pattern: (i & 1) != 0, fog: (i & 2) != 0);
+        }
+    }
+
+    /// <summary>Per-frame values: sun direction, eye and fog, all in Raylib space.</summary>
+    public void BeginFrame(Vector3 lightDirection, Vector3 eye, Vector3 fogColor, float fogStart, float fogEnd)
+    {
+        foreach (var v in _variants)
+        {
+            v.BeginFrame(Vector3.Normalize(lightDirection), eye, fogColor, new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 1f)));
+        }
+
+        _instances.BeginFrame();
+    }
+
+    /// <summary>Draws every copy of the span in one draw, with the eye's matrices as they stand in Raylib.</summary>
+    public void Draw(Mesh mesh, ReadOnlySpan<Instance> instances, bool pattern, bool fog)
+    {
+        if (instances.IsEmpty)
+        {
+            return;
+        }
+
+        var shader = _variants[(pattern ? 1 : 0) | (fog ? 2 : 0)].Shader;
+        _instances.Bind(mesh, instances);
+        if (mesh.VboId[3] == 0)
+        {
+            // A mesh without vertex colours reads white.
+            var white = Vector4.One;
+            Rlgl.SetVertexAttributeDefault(shader.Locs[(int)ShaderLocationIndex.VertexColor], &white, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+
+        Rlgl.EnableShader(shader.Id);
+        var modelView = Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview());
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(modelView, Rlgl.GetMatrixProjection()));
+        if (mesh.Indices is not null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, instances.Length);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, instances.Length);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _variants)
+        {
+            Raylib.UnloadShader(v.Shader);
+        }
+
+        _instances.Dispose();
+    }
+
+    private sealed class Variant
+    {
+        private readonly int _lightDir;
+        private readonly int _viewPos;
+        private readonly int _fogColor;
+        private readonly int _fogRange;
+
+        public Variant(bool pattern, bool fog)
+        {
+            Shader = Raylib.LoadShaderFromMemory(ShaderSource.BatchVertex, ShaderSource.BatchFragment(pattern, fog));
+            _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+            _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        }
+
+        public Shader Shader { get; }
+
+        public void BeginFrame(Vector3 lightDirection, Vector3 eye, Vector3 fogColor, Vector2 fogRange)
+        {
+            Raylib.SetShaderValue(Shader, _lightDir, lightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _viewPos, eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        }
+    }
+}
