@@ -13,43 +13,40 @@ namespace Twinforge.Desktop.Rendering;
 /// </summary>
 internal sealed class MeshBatches
 {
-    private readonly Dictionary<BatchKey, int> _index = [];
-    private readonly List<Batch> _batches = [];
-    private int _used;
+    // Each kind of draw keeps its batch, and so its grown array, from frame to frame.
+    private readonly Dictionary<BatchKey, Batch> _byKey = [];
+    private readonly List<Batch> _active = [];
+    private int _frame = 1;
 
-    public int Count => _used;
+    public int Count => _active.Count;
 
-    public Batch this[int i] => _batches[i];
+    /// <summary>The batches in the order their first copy came this frame.</summary>
+    public Batch this[int i] => _active[i];
 
     public void Clear()
     {
-        for (int i = 0; i < _used; i++)
+        for (int i = 0; i < _active.Count; i++)
         {
-            _batches[i].Clear();
+            _active[i].Clear();
         }
 
-        _index.Clear();
-        _used = 0;
+        _active.Clear();
+        _frame++;
     }
 
     /// <summary>Empties every batch but the newest, which becomes the only one.</summary>
     public void KeepLast()
     {
-        if (_used < 2)
+        if (_active.Count < 2)
         {
             return;
         }
 
-        int last = _used - 1;
-        (_batches[0], _batches[last]) = (_batches[last], _batches[0]);
-        for (int i = 1; i < _used; i++)
-        {
-            _batches[i].Clear();
-        }
-
-        _index.Clear();
-        _index[_batches[0].Key] = 0;
-        _used = 1;
+        var last = _active[^1];
+        _active.RemoveAt(_active.Count - 1);
+        Clear();
+        last.Frame = _frame;
+        _active.Add(last);
     }
 
     /// <param name="pose">Raylib's matrix for the draw, base included.</param>
@@ -58,26 +55,28 @@ internal sealed class MeshBatches
 
     public void Add(BatchKey key, in Instance instance)
     {
-        if (!_index.TryGetValue(key, out int i))
+        if (!_byKey.TryGetValue(key, out var batch))
         {
-            i = _used++;
-            if (i == _batches.Count)
-            {
-                _batches.Add(new Batch());
-            }
-
-            _batches[i].Key = key;
-            _index[key] = i;
+            batch = new Batch(key);
+            _byKey[key] = batch;
         }
 
-        _batches[i].Add(instance);
+        if (batch.Frame != _frame)
+        {
+            batch.Frame = _frame;
+            _active.Add(batch);
+        }
+
+        batch.Add(instance);
     }
 
     /// <summary>What a copy needs of its draw: the mesh, the winding and the shader variant.</summary>
     public readonly record struct BatchKey(Shape Shape, bool Inverted, bool Pattern, bool Fog);
 
-    internal sealed class Batch : InstanceList
+    internal sealed class Batch(BatchKey key) : InstanceList
     {
-        public BatchKey Key { get; set; }
+        public BatchKey Key { get; } = key;
+
+        public int Frame { get; set; }
     }
 }
