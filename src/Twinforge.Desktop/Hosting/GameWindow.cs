@@ -302,6 +302,9 @@ public sealed unsafe class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 
+    /// <summary>Plays the yardstick instead of the game: the given number of frames and one more, timed, the last as a PNG.</summary>
+    public byte[] PlayYardstick(int frames, FrameStats stats) => Yardstick.Play(frames, stats, CaptureScreen);
+
     private static byte[] CaptureScreen()
     {
         var image = Raylib.LoadImageFromScreen();
