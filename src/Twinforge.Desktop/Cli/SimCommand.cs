@@ -59,6 +59,9 @@ internal static class SimCommand
         var error = result.InvocationConfiguration.Error;
         return CommandGuard.Run(error, () =>
         {
+            // The content is checked on another thread while the engine and its store are made.
+            ContentCheck.Begin(DesktopSession.ContentRoot);
+
             // As in play: a signal stops the run after the level in play and closes the store on the way out.
             using var signals = ShutdownSignals.Listen();
 
