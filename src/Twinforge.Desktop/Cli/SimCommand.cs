@@ -55,6 +55,7 @@ internal static class SimCommand
 
     private static int Execute(ParseResult result, Action<Engine> boot, SessionOptions options, int levels, bool json, bool stats)
     {
+        StartupTrace.Mark("command line parsed");
         var output = result.InvocationConfiguration.Output;
         var error = result.InvocationConfiguration.Error;
         return CommandGuard.Run(error, () =>
@@ -68,7 +69,9 @@ internal static class SimCommand
             // The bot replaces this idle input once the game is booted.
             // Only warnings and errors on the console, so the progress bar and the lines stay readable.
             using var run = DesktopSession.Start(options, new Platform.Input.ScriptedInput(), LogLevel.Warning);
+            StartupTrace.Mark("engine and store");
             boot(run.Engine);
+            StartupTrace.Mark("game booted (content, first scene)");
             var sim = new Simulator(run.Engine);
             var report = new ResultPrinter(output, json);
             var progress = ProgressBar.ForErrorStream(error, levels);
@@ -78,6 +81,7 @@ internal static class SimCommand
                 long started = throughput.Start();
                 var line = sim.PlayLevel();
                 throughput.Add(started, line.Frames);
+                StartupTrace.Mark(i == 0 ? "first level played" : "all levels played");
                 progress.Clear();
                 report.Write(line);
                 if (line.Outcome == LevelResult.Unfinished)
