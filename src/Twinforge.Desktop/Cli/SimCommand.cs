@@ -1,7 +1,8 @@
 using System.CommandLine;
 using System.Globalization;
 using Twinforge.Desktop.Hosting;
-using Twinforge.Game;
+using Twinforge.Game.Autoplay;
+using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 

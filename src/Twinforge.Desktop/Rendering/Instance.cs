@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Twinforge.Platform.Looks;
 using EngineColor = Twinforge.Platform.Core.Color;
 using EngineMaterial = Twinforge.Platform.Looks.Material;
 
@@ -46,14 +47,14 @@ internal static class SurfacePatterns
 
     public static int IndexOf(string? name) => name switch
     {
-        "stripes" => 1,
-        "checker" => 2,
-        "arrows" or "arrows-forward" => 3,
-        "arrows-back" => 4,
+        Patterns.Stripes => 1,
+        Patterns.Checker => 2,
+        Patterns.Arrows or Patterns.ArrowsForward => 3,
+        Patterns.ArrowsBack => 4,
 
         // The mirror into Raylib's space turns the engine's +X into the mesh's -u.
-        "arrows-left" => 5,
-        "arrows-right" => 6,
+        Patterns.ArrowsLeft => 5,
+        Patterns.ArrowsRight => 6,
         _ => None,
     };
 }
