@@ -33,14 +33,17 @@ internal sealed unsafe class BatchShader : IDisposable
     }
 
     /// <summary>Draws every copy of the span in one draw, with the eye's matrices as they stand in Raylib.</summary>
-    public void Draw(Mesh mesh, ReadOnlySpan<Instance> instances, bool pattern, bool fog)
+    /// <param name="pattern">The pattern of every copy (<see cref="SurfacePatterns"/>).</param>
+    public void Draw(Mesh mesh, ReadOnlySpan<Instance> instances, int pattern, bool fog)
     {
         if (instances.IsEmpty)
         {
             return;
         }
 
-        var shader = _variants[(pattern ? 1 : 0) | (fog ? 2 : 0)].Shader;
+        var variant = _variants[(pattern != SurfacePatterns.None ? 1 : 0) | (fog ? 2 : 0)];
+        var shader = variant.Shader;
+        variant.UsePattern(pattern);
         _instances.Bind(mesh, instances);
         if (mesh.VboId[3] == 0)
         {
@@ -81,6 +84,8 @@ internal sealed unsafe class BatchShader : IDisposable
         private readonly int _viewPos;
         private readonly int _fogColor;
         private readonly int _fogRange;
+        private readonly int _pattern;
+        private int _sentPattern = -1;
 
         public Variant(bool pattern, bool fog)
         {
@@ -89,9 +94,19 @@ internal sealed unsafe class BatchShader : IDisposable
             _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
             _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            _pattern = Raylib.GetShaderLocation(Shader, "pattern");
         }
 
         public Shader Shader { get; }
+
+        public void UsePattern(int pattern)
+        {
+            if (_pattern >= 0 && pattern != _sentPattern)
+            {
+                Raylib.SetShaderValue(Shader, _pattern, pattern, ShaderUniformDataType.Int);
+                _sentPattern = pattern;
+            }
+        }
 
         public void BeginFrame(Vector3 lightDirection, Vector3 eye, Vector3 fogColor, Vector2 fogRange)
         {

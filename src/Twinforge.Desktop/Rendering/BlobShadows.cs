@@ -82,7 +82,7 @@ internal sealed class BlobShadows(ShapeMeshes meshes, BatchShader shader)
             _squares.Add(Instance.Of(pose, color, SurfacePatterns.ShadowDisc, unlit: true, Vector2.One, Vector2.Zero));
         }
 
-        shader.Draw(meshes.Get(Shape.Plane), _squares.Instances, pattern: true, fog: true);
+        shader.Draw(meshes.Get(Shape.Plane), _squares.Instances, SurfacePatterns.ShadowDisc, fog: true);
         return _squares.Count > 0 ? 1 : 0;
     }
 }

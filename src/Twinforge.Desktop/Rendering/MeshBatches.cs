@@ -51,7 +51,7 @@ internal sealed class MeshBatches
 
     /// <param name="pose">Raylib's matrix for the draw, base included.</param>
     public void Add(Shape shape, EngineMaterial look, Matrix4x4 pose, bool inverted = false, bool fog = true) =>
-        Add(new BatchKey(shape, inverted, SurfacePatterns.IndexOf(look.Pattern) != SurfacePatterns.None, fog), Instance.Of(pose, look));
+        Add(new BatchKey(shape, inverted, SurfacePatterns.IndexOf(look.Pattern), fog), Instance.Of(pose, look));
 
     public void Add(BatchKey key, in Instance instance)
     {
@@ -70,8 +70,11 @@ internal sealed class MeshBatches
         batch.Add(instance);
     }
 
-    /// <summary>What a copy needs of its draw: the mesh, the winding and the shader variant.</summary>
-    public readonly record struct BatchKey(Shape Shape, bool Inverted, bool Pattern, bool Fog);
+    /// <summary>
+    /// What a copy needs of its draw: the mesh, the winding, the pattern (one per draw, so the
+    /// shader's choice of pattern is the same for every pixel of it) and whether fog is worked out.
+    /// </summary>
+    public readonly record struct BatchKey(Shape Shape, bool Inverted, int Pattern, bool Fog);
 
     internal sealed class Batch(BatchKey key) : InstanceList
     {

@@ -31,7 +31,7 @@ internal sealed class ParticleDrawer(ShapeMeshes meshes, BatchShader shader)
             }
         }
 
-        shader.Draw(meshes.Get(Shape.Box), _cubes.Instances, pattern: false, fog: true);
+        shader.Draw(meshes.Get(Shape.Box), _cubes.Instances, SurfacePatterns.None, fog: true);
         return _cubes.Count > 0 ? 1 : 0;
     }
 

@@ -91,7 +91,7 @@ internal static class ShaderSource
     /// <summary>
     /// The batch surface's fragment stage. Without PATTERN the pattern code is left out; without
     /// FOG so is the fog, for copies that lie wholly nearer than where it starts (where it would
-    /// add nothing). Style: x the pattern, y 1 for unlit.
+    /// add nothing). Style: x the pattern (the draw's pattern comes as a uniform), y 1 for unlit.
     /// </summary>
     public static string BatchFragment(bool pattern, bool fog) =>
         "#version 330\n" + (pattern ? "#define PATTERN 1\n" : string.Empty) + (fog ? "#define FOG 1\n" : string.Empty) + BatchFragmentBody;
@@ -111,6 +111,9 @@ internal static class ShaderSource
         out vec4 finalColor;
 
         #ifdef PATTERN
+        // One pattern a draw: a uniform, so the choice below is the same for every pixel.
+        uniform int pattern;
+
         float patternShade(vec2 uv, int pattern)
         {
             if (pattern == 1) { return fract(uv.y) < 0.5 ? 1.0 : 0.72; }
@@ -140,13 +143,12 @@ internal static class ShaderSource
             vec4 tint = fragTint;
             float alpha = tint.a * fragColor.a;
         #ifdef PATTERN
-            int pattern = int(fragStyle.x + 0.5);
             vec2 uv = fragTexCoord * fragUv.xy + fragUv.zw;
             float shade = 1.0;
             if (pattern == 7)
             {
+                // No discard outside the disc: it would cost every patterned draw its early depth test.
                 alpha *= discFade(fragTexCoord);
-                if (alpha <= 0.0) { discard; }
             }
             else
             {

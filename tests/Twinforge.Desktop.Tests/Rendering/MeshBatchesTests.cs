@@ -59,7 +59,7 @@ public sealed class MeshBatchesTests
         var copy = batches[0].Instances[0];
         Assert.Equal(new Vector4(2f, 3f, 0f, 0.5f), copy.Uv);
         Assert.Equal(SurfacePatterns.IndexOf("arrows"), (int)copy.Style.X);
-        Assert.True(batches[0].Key.Pattern);
+        Assert.Equal(SurfacePatterns.IndexOf("arrows"), batches[0].Key.Pattern);
     }
 
     [Fact]
