@@ -10,25 +10,15 @@ namespace Twinforge.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class BatchShader : IDisposable
 {
-    private readonly Variant[] _variants = new Variant[4];
+    // Made at first use: a variant no frame needs is never compiled.
+    private readonly Variant?[] _variants = new Variant?[4];
     private readonly InstanceBuffer _instances = new();
-
-    public BatchShader()
-    {
-        for (int i = 0; i < _variants.Length; i++)
-        {
-            _variants[i] = new Variant(pattern: (i & 1) != 0, fog: (i & 2) != 0);
-        }
-    }
+    private FrameValues _frame;
 
     /// <summary>Per-frame values: sun direction, eye and fog, all in Raylib space.</summary>
     public void BeginFrame(Vector3 lightDirection, Vector3 eye, Vector3 fogColor, float fogStart, float fogEnd)
     {
-        foreach (var v in _variants)
-        {
-            v.BeginFrame(Vector3.Normalize(lightDirection), eye, fogColor, new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 1f)));
-        }
-
+        _frame = new FrameValues(Vector3.Normalize(lightDirection), eye, fogColor, new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 1f)));
         _instances.BeginFrame();
     }
 
@@ -41,9 +31,10 @@ internal sealed unsafe class BatchShader : IDisposable
             return;
         }
 
-        var variant = _variants[(pattern != SurfacePatterns.None ? 1 : 0) | (fog ? 2 : 0)];
+        int which = (pattern != SurfacePatterns.None ? 1 : 0) | (fog ? 2 : 0);
+        var variant = _variants[which] ??= new Variant(pattern: (which & 1) != 0, fog: (which & 2) != 0);
         var shader = variant.Shader;
-        variant.UsePattern(pattern);
+        variant.Use(_frame, pattern);
         _instances.Bind(mesh, instances);
         if (mesh.VboId[3] == 0)
         {
@@ -72,11 +63,16 @@ internal sealed unsafe class BatchShader : IDisposable
     {
         foreach (var v in _variants)
         {
-            Raylib.UnloadShader(v.Shader);
+            if (v is not null)
+            {
+                Raylib.UnloadShader(v.Shader);
+            }
         }
 
         _instances.Dispose();
     }
+
+    private readonly record struct FrameValues(Vector3 LightDirection, Vector3 Eye, Vector3 FogColor, Vector2 FogRange);
 
     private sealed class Variant
     {
@@ -86,6 +82,7 @@ internal sealed unsafe class BatchShader : IDisposable
         private readonly int _fogRange;
         private readonly int _pattern;
         private int _sentPattern = -1;
+        private FrameValues _sent;
 
         public Variant(bool pattern, bool fog)
         {
@@ -99,21 +96,25 @@ internal sealed unsafe class BatchShader : IDisposable
 
         public Shader Shader { get; }
 
-        public void UsePattern(int pattern)
+        /// <summary>Sends what changed since this variant's last draw: the frame's values, the pattern.</summary>
+        public void Use(in FrameValues frame, int pattern)
         {
             if (_pattern >= 0 && pattern != _sentPattern)
             {
                 Raylib.SetShaderValue(Shader, _pattern, pattern, ShaderUniformDataType.Int);
                 _sentPattern = pattern;
             }
-        }
 
-        public void BeginFrame(Vector3 lightDirection, Vector3 eye, Vector3 fogColor, Vector2 fogRange)
-        {
-            Raylib.SetShaderValue(Shader, _lightDir, lightDirection, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, _viewPos, eye, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+            if (frame == _sent)
+            {
+                return;
+            }
+
+            Raylib.SetShaderValue(Shader, _lightDir, frame.LightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _viewPos, frame.Eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, frame.FogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogRange, frame.FogRange, ShaderUniformDataType.Vec2);
+            _sent = frame;
         }
     }
 }

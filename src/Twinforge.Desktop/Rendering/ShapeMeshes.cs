@@ -64,23 +64,38 @@ internal sealed class ShapeMeshes : IDisposable
         var positions = loose.VerticesAs<Vector3>();
         var normals = loose.NormalsAs<Vector3>();
         var uvs = loose.TexCoordsAs<Vector2>();
-        var index = new Dictionary<(Vector3, Vector3, Vector2), ushort>();
-        var order = new ushort[loose.VertexCount];
-        var firsts = new List<int>();
-        for (int i = 0; i < loose.VertexCount; i++)
-        {
-            var corner = (positions[i], normals[i], uvs[i]);
-            if (!index.TryGetValue(corner, out ushort at))
-            {
-                at = (ushort)firsts.Count;
-                index[corner] = at;
-                firsts.Add(i);
-            }
 
-            order[i] = at;
+        // An open-addressed table of plain arrays: a generic dictionary over a corner's floats
+        // would be compiled at start-up, which costs more than the welding itself.
+        int size = 1;
+        while (size < loose.VertexCount * 2)
+        {
+            size *= 2;
         }
 
-        var mesh = new Mesh(firsts.Count, loose.VertexCount / 3);
+        var slots = new int[size];
+        Array.Fill(slots, -1);
+        var order = new ushort[loose.VertexCount];
+        var firsts = new int[loose.VertexCount];
+        int count = 0;
+        for (int i = 0; i < loose.VertexCount; i++)
+        {
+            int slot = Hash(positions[i], normals[i], uvs[i]) & (size - 1);
+            while (slots[slot] >= 0 && !Same(positions, normals, uvs, firsts[slots[slot]], i))
+            {
+                slot = (slot + 1) & (size - 1);
+            }
+
+            if (slots[slot] < 0)
+            {
+                slots[slot] = count;
+                firsts[count++] = i;
+            }
+
+            order[i] = (ushort)slots[slot];
+        }
+
+        var mesh = new Mesh(count, loose.VertexCount / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -88,7 +103,7 @@ internal sealed class ShapeMeshes : IDisposable
         var p = mesh.VerticesAs<Vector3>();
         var n = mesh.NormalsAs<Vector3>();
         var t = mesh.TexCoordsAs<Vector2>();
-        for (int v = 0; v < firsts.Count; v++)
+        for (int v = 0; v < count; v++)
         {
             p[v] = positions[firsts[v]];
             n[v] = normals[firsts[v]];
@@ -99,6 +114,26 @@ internal sealed class ShapeMeshes : IDisposable
         Raylib.UploadMesh(&mesh, false);
         Raylib.UnloadMesh(loose);
         return mesh;
+    }
+
+    private static bool Same(Span<Vector3> positions, Span<Vector3> normals, Span<Vector2> uvs, int a, int b) =>
+        positions[a] == positions[b] && normals[a] == normals[b] && uvs[a] == uvs[b];
+
+    private static int Hash(Vector3 p, Vector3 n, Vector2 uv)
+    {
+        uint h = 2166136261u;
+        Mix(p.X);
+        Mix(p.Y);
+        Mix(p.Z);
+        Mix(n.X);
+        Mix(n.Y);
+        Mix(n.Z);
+        Mix(uv.X);
+        Mix(uv.Y);
+        return (int)(h ^ (h >> 15));
+
+        // Equal floats, signed zeros included, hash alike.
+        void Mix(float f) => h = (h ^ BitConverter.SingleToUInt32Bits(f == 0f ? 0f : f)) * 16777619u;
     }
 
     private int Index(Shape shape) => (int)shape >= 0 && (int)shape < _meshes.Length ? (int)shape : (int)Shape.Box;
