@@ -50,8 +50,8 @@ internal sealed class MeshBatches
     }
 
     /// <param name="pose">Raylib's matrix for the draw, base included.</param>
-    public void Add(Shape shape, EngineMaterial look, Matrix4x4 pose, bool inverted = false, bool fog = true) =>
-        Add(new BatchKey(shape, inverted, SurfacePatterns.IndexOf(look.Pattern), fog), Instance.Of(pose, look));
+    public void Add(Shape shape, EngineMaterial look, Matrix4x4 pose, bool inverted = false, bool fog = true, bool coarse = false) =>
+        Add(new BatchKey(shape, inverted, SurfacePatterns.IndexOf(look.Pattern), fog, coarse), Instance.Of(pose, look));
 
     public void Add(BatchKey key, in Instance instance)
     {
@@ -71,10 +71,11 @@ internal sealed class MeshBatches
     }
 
     /// <summary>
-    /// What a copy needs of its draw: the mesh, the winding, the pattern (one per draw, so the
-    /// shader's choice of pattern is the same for every pixel of it) and whether fog is worked out.
+    /// What a copy needs of its draw: the mesh (its shape, fine or coarse), the winding, the
+    /// pattern (one per draw, so the shader's choice of pattern is the same for every pixel of it)
+    /// and whether fog is worked out.
     /// </summary>
-    public readonly record struct BatchKey(Shape Shape, bool Inverted, int Pattern, bool Fog);
+    public readonly record struct BatchKey(Shape Shape, bool Inverted, int Pattern, bool Fog, bool Coarse = false);
 
     internal sealed class Batch(BatchKey key) : InstanceList
     {

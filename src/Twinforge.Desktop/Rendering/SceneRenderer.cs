@@ -40,6 +40,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<SeeThrough> _seeThrough = [];
     private readonly BlobShadows _shadows;
     private ViewVolume _view;
+
+    // Pixels on screen per world unit at a distance of one unit along the view.
+    private float _pixelsAtUnitDepth;
     private Matrix4x4 _projection;
     private Matrix4x4 _viewMatrix;
     private (Raylib_cs.Color Top, Raylib_cs.Color Horizon, int Width, int Height) _sky;
@@ -97,6 +100,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(_viewMatrix);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        _pixelsAtUnitDepth = height / 2f / MathF.Tan(_rig.FieldOfView * MathX.Deg2Rad / 2f);
         _view = new ViewVolume(_rig.Eye, _rig.Forward, _rig.Up, _rig.FieldOfView, aspect, NearPlane, MathF.Min(FarPlane, FogEnd));
         _shader.BeginFrame(Mirror.Point(SunDirection), Mirror.Point(_rig.Eye), RayColors.Rgb(horizon), FogStart, FogEnd);
         LastDrawCount = 0;
@@ -280,7 +284,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetCullFace(0);
         }
 
-        _shader.Draw(_meshes.Get(b.Key.Shape), b.Instances, b.Key.Pattern, b.Key.Fog);
+        _shader.Draw(_meshes.Get(b.Key.Shape, b.Key.Coarse), b.Instances, b.Key.Pattern, b.Key.Fog);
         LastDrawCount++;
         if (b.Key.Inverted)
         {
@@ -302,10 +306,13 @@ public sealed class SceneRenderer : IDisposable
         // Raylib's multiply applies its left matrix first: the shape's base, then the object's pose.
         var pose = Raymath.MatrixMultiply(_meshes.Base(r.Shape), Mirror.World(world));
         bool fog = Vector3.Distance(t.Position, _rig.Eye) + (0.5f * scale.Length()) + FogMargin > FogStart;
-        batches.Add(r.Shape, r.SharedMaterial, pose, inverted: scale.X * scale.Y * scale.Z < 0f, fog);
+        float pixelsPerUnit = _pixelsAtUnitDepth / MathF.Max(_rig.Depth(t.Position), NearPlane);
+        float across = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        bool coarse = _meshes.Coarse(r.Shape, 0.5f * across * pixelsPerUnit);
+        batches.Add(r.Shape, r.SharedMaterial, pose, inverted: scale.X * scale.Y * scale.Z < 0f, fog, coarse);
         if (WeaponDecor.MayDecorate(r))
         {
-            _decor.Consider(r, world, batches, fog);
+            _decor.Consider(r, world, batches, fog, pixelsPerUnit);
         }
     }
 

@@ -7,19 +7,30 @@ namespace Twinforge.Desktop.Rendering;
 /// <summary>
 /// One GPU mesh per shape, each filling a unit box centred on the object's origin: box 1 × 1 × 1,
 /// sphere of diameter 1, cylinder, cone and capsule of height 1 along Y (cylinder and cone 1 across,
-/// capsule 0.5 across), plane 1 × 1 in XZ facing +Y.
+/// capsule 0.5 across), plane 1 × 1 in XZ facing +Y. The round shapes also come coarse, with fewer
+/// slices, for objects drawn small.
 /// </summary>
 internal sealed class ShapeMeshes : IDisposable
 {
+    /// <summary>
+    /// Below this radius on screen, in pixels, a round shape is drawn coarse: twelve slices then
+    /// stray from the true outline by a quarter of a pixel, and the light, worked out at the
+    /// corners, shades it as smoothly as the fine mesh. (At twice this a lit ball shows facets.)
+    /// </summary>
+    public const float CoarseBelowPixels = 7f;
+
     private const int Slices = 28;
+    private const int CoarseSlices = 12;
 
     private readonly Mesh[] _meshes;
+    private readonly Mesh?[] _coarse;
     private readonly Matrix4x4[] _bases;
 
     public ShapeMeshes()
     {
         int count = Enum.GetValues<Shape>().Length;
         _meshes = new Mesh[count];
+        _coarse = new Mesh?[count];
         _bases = new Matrix4x4[count];
         Array.Fill(_bases, Matrix4x4.Identity);
 
@@ -31,12 +42,20 @@ internal sealed class ShapeMeshes : IDisposable
         // Raylib grows these two up from their base; the base matrix centres them.
         _meshes[(int)Shape.Cylinder] = Welded(Raylib.GenMeshCylinder(0.5f, 1f, Slices));
         _meshes[(int)Shape.Cone] = Welded(Raylib.GenMeshCone(0.5f, 1f, Slices));
+        _coarse[(int)Shape.Sphere] = Welded(Raylib.GenMeshSphere(0.5f, 8, CoarseSlices));
+        _coarse[(int)Shape.Capsule] = LatheMesh.Capsule(0.25f, 1f, CoarseSlices, 3);
+        _coarse[(int)Shape.Cylinder] = Welded(Raylib.GenMeshCylinder(0.5f, 1f, CoarseSlices));
+        _coarse[(int)Shape.Cone] = Welded(Raylib.GenMeshCone(0.5f, 1f, CoarseSlices));
         var down = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
         _bases[(int)Shape.Cylinder] = down;
         _bases[(int)Shape.Cone] = down;
     }
 
-    public Mesh Get(Shape shape) => _meshes[Index(shape)];
+    /// <param name="coarse">The coarse mesh where the shape has one.</param>
+    public Mesh Get(Shape shape, bool coarse = false) => coarse && _coarse[Index(shape)] is { } few ? few : _meshes[Index(shape)];
+
+    /// <summary>Whether an object of the shape, of this radius on screen, is drawn with the coarse mesh.</summary>
+    public bool Coarse(Shape shape, float pixelRadius) => pixelRadius < CoarseBelowPixels && _coarse[Index(shape)] is not null;
 
     /// <summary>Local placement applied before the object's pose (Raylib's matrix order).</summary>
     public Matrix4x4 Base(Shape shape) => _bases[Index(shape)];
@@ -46,6 +65,10 @@ internal sealed class ShapeMeshes : IDisposable
         for (int i = 0; i < _meshes.Length; i++)
         {
             Raylib.UnloadMesh(_meshes[i]);
+            if (_coarse[i] is { } few)
+            {
+                Raylib.UnloadMesh(few);
+            }
         }
     }
 

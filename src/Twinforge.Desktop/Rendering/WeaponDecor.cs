@@ -26,6 +26,7 @@ internal sealed class WeaponDecor(ShapeMeshes meshes)
 
     private MeshBatches _batches = null!;
     private bool _fog;
+    private float _pixelsPerUnit;
 
     /// <summary>The year of a weapon model from its name, or -1 when the object is none.</summary>
     public static int YearOf(string? name, string prefix) =>
@@ -36,7 +37,8 @@ internal sealed class WeaponDecor(ShapeMeshes meshes)
 
     /// <summary>Adds the fittings to the batches when the renderer is a weapon's main part.</summary>
     /// <param name="fog">Whether the part may reach into the fog.</param>
-    public void Consider(MeshRenderer r, Matrix4x4 world, MeshBatches batches, bool fog)
+    /// <param name="pixelsPerUnit">Pixels on screen per world unit where the part is.</param>
+    public void Consider(MeshRenderer r, Matrix4x4 world, MeshBatches batches, bool fog, float pixelsPerUnit)
     {
         var parent = r.SceneObject.Parent;
         if (parent is null)
@@ -46,6 +48,7 @@ internal sealed class WeaponDecor(ShapeMeshes meshes)
 
         _batches = batches;
         _fog = fog;
+        _pixelsPerUnit = pixelsPerUnit;
         var scale = r.Transform.LossyScale;
         string name = r.SceneObject.Name;
         if (name == SceneNames.HammerHead)
@@ -157,6 +160,8 @@ internal sealed class WeaponDecor(ShapeMeshes meshes)
     private void PieceRotated(Shape shape, EngineMaterial look, Matrix4x4 frame, Vector3 offset, Vector3 size, Matrix4x4 turn)
     {
         var world = Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(offset) * frame;
-        _batches.Add(shape, look, Raymath.MatrixMultiply(meshes.Base(shape), Mirror.World(world)), fog: _fog);
+        float across = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        bool coarse = meshes.Coarse(shape, 0.5f * across * _pixelsPerUnit);
+        _batches.Add(shape, look, Raymath.MatrixMultiply(meshes.Base(shape), Mirror.World(world)), fog: _fog, coarse: coarse);
     }
 }
