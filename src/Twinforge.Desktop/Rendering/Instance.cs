@@ -62,7 +62,7 @@ internal static class SurfacePatterns
 /// <summary>Copies gathered for one draw; the array is kept and grown, never shrunk, so a frame allocates nothing.</summary>
 internal class InstanceList
 {
-    private Instance[] _instances = new Instance[256];
+    private Instance[] _instances = new Instance[32];
 
     public int Count { get; private set; }
 
