@@ -31,36 +31,13 @@ public sealed class GateRule : TargetRule
         }
 
         var label = Child(obj, ValueLabelName)?.GetComponent<Label>();
-        if (label is null || !Number(label.Text, out float number))
+        if (label is null || !ShownNumber.TryParse(label.Text, out float number))
         {
             return 0f;
         }
 
         float worth = Math.Clamp(number * Scale, -Most, Most);
         return worth >= 0f ? worth + 0.5f : worth - 0.5f;
-    }
-
-    // Gate texts are made once per number and kept, so each text is read once, not every frame.
-    // The rules are shared by every bot and each engine keeps to its thread, so each thread reads for itself.
-    [ThreadStatic]
-    private static Dictionary<string, float?>? t_read;
-
-    private static bool Number(string text, out float number)
-    {
-        var read = t_read ??= new Dictionary<string, float?>(ReferenceEqualityComparer.Instance);
-        if (!read.TryGetValue(text, out float? known))
-        {
-            if (read.Count >= 512)
-            {
-                read.Clear();
-            }
-
-            known = ShownNumber.TryParse(text, out float parsed) ? parsed : null;
-            read[text] = known;
-        }
-
-        number = known ?? 0f;
-        return known.HasValue;
     }
 
     // A named object anywhere under the gate, found without allocating.
