@@ -16,11 +16,9 @@ public abstract class TargetRule
     public abstract float Value(SceneObject obj, in BotView view);
 
     /// <summary>Half the object's width across the track, from its trigger box when it has one.</summary>
-    public float HalfWidth(SceneObject obj) => HalfWidth(obj, obj.GetComponent<Collider>());
-
-    /// <summary>The same, with the object's trigger box (or none) already at hand.</summary>
-    public virtual float HalfWidth(SceneObject obj, Collider? box)
+    public virtual float HalfWidth(SceneObject obj)
     {
+        var box = obj.GetComponent<Collider>();
         if (box is null)
         {
             return MathF.Abs(obj.Transform.LossyScale.X) / 2f;
