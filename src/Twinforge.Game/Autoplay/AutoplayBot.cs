@@ -45,7 +45,6 @@ public sealed class AutoplayBot : IInputSource
     private SceneObject? _lastExamined;
     private readonly float[] _lanes = new float[LaneCount];
     private readonly ShopBuyer _shop = new();
-    private readonly List<Button> _buttons = [];
     private readonly List<Label> _labels = [];
 
     // Where each target was last frame, by object id, to see which way it is moving.
@@ -178,25 +177,30 @@ public sealed class AutoplayBot : IInputSource
         return button is not null && ScreenTap.TryFind(_engine, button, ScreenWidth, ScreenHeight, out tap);
     }
 
-    // The shown button under root whose own label reads caption.
+    // The shown button under root whose own label reads caption: the nearest button above the
+    // label, not a panel that merely holds it.
     private Button? ButtonCaptioned(SceneObject root, string caption)
     {
-        _buttons.Clear();
-        root.GetComponentsInChildren(_buttons);
-        foreach (var button in _buttons)
+        _labels.Clear();
+        root.GetComponentsInChildren(_labels);
+        foreach (var label in _labels)
         {
-            if (!button.IsActiveAndEnabled)
+            if (!string.Equals(label.Text, caption, StringComparison.OrdinalIgnoreCase))
             {
                 continue;
             }
 
-            _labels.Clear();
-            button.SceneObject.GetComponentsInChildren(_labels);
-            foreach (var label in _labels)
+            for (var t = label.Transform; t is not null; t = t.Parent)
             {
-                if (string.Equals(label.Text, caption, StringComparison.OrdinalIgnoreCase))
+                var button = t.SceneObject.GetComponent<Button>();
+                if (button is not null)
                 {
-                    return button;
+                    if (button.IsActiveAndEnabled)
+                    {
+                        return button;
+                    }
+
+                    break;
                 }
             }
         }

@@ -52,6 +52,9 @@ public sealed class ReplayRun
             Store = store,
             Input = new PlaybackInput(replay.Frames),
             LogSinks = logSinks,
+            // A recording holds developer keys only when its session was in developer mode: the
+            // window keeps them from a player's game.
+            DeveloperMode = true,
         });
         return new ReplayRun(engine, replay.Frames);
     }

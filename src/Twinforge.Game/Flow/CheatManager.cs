@@ -1,5 +1,5 @@
+using Twinforge.Game.Developer;
 using Twinforge.Platform.Core;
-using Twinforge.Platform.Input;
 using Twinforge.Platform.Ui;
 
 namespace Twinforge.Game;
@@ -56,7 +56,7 @@ public sealed class CheatManager : Singleton<CheatManager>
 
     protected override void OnFrame()
     {
-        if (Engine.Input.GetKeyDown(Key.Z))
+        if (DeveloperKeys.Pressed(Engine, DeveloperKeys.FastRun))
         {
             speedMode = !speedMode;
         }

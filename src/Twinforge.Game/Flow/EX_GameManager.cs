@@ -1,6 +1,6 @@
 using System.Numerics;
 using Twinforge.Platform.Core;
-using Twinforge.Platform.Input;
+using Twinforge.Game.Developer;
 
 namespace Twinforge.Game;
 
@@ -28,6 +28,9 @@ public sealed class EX_GameManager : GameManager<EX_GameManager>
     /// <summary>The attempt ended in a win, whatever a later weapon change wrote into <see cref="GameManager{T}.state"/>.</summary>
     public bool AttemptWon => _attemptWon;
 
+    /// <summary>The attempt has been won or lost; it cannot end again.</summary>
+    public bool AttemptEnded => _attemptEnded;
+
     protected override void OnStart()
     {
         Engine.Analytics.LevelStarted(LevelNumber);
@@ -38,7 +41,7 @@ public sealed class EX_GameManager : GameManager<EX_GameManager>
     protected override void OnFrame()
     {
         base.OnFrame();
-        if (Engine.Input.GetKeyDown(Key.L) && levelEnd.IsAlive() && player.IsAlive())
+        if (DeveloperKeys.Pressed(Engine, DeveloperKeys.SkipToEnd) && levelEnd.IsAlive() && player.IsAlive())
         {
             var target = levelEnd.Transform.Position - (ShortcutDistance * Vector3.UnitZ);
             target.Y = ShortcutHeight;
@@ -53,7 +56,8 @@ public sealed class EX_GameManager : GameManager<EX_GameManager>
         Singleton<EX_IncrementalManager>.Instance.CloseIncrementalButtons();
         Singleton<EX_CurrencyManager>.Instance.CloseCurrency();
         Singleton<EX_CameraManager>.Instance.ChangeCamState(EX_CameraManager.CameraState.Hammer, CameraGlideTime);
-        state = GameManager.STATE.Hammer;
+        // A developer swap before the run may have put the gun in hand already.
+        state = player.IsAlive() ? player.WeaponState : GameManager.STATE.Hammer;
         var stats = Singleton<PlayerStatManager>.Instance;
         stats.startGunLevel = stats.GunYearIndex;
         stats.startHammerLevel = stats.HammerYearIndex;
