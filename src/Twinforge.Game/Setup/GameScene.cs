@@ -278,6 +278,13 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
 
         var ui = Singleton<EX_UIManager>.Instance;
         game.Lose();
+
+        // Nothing moves a lost run on, so the character stops where it was lost.
+        if (game.player.IsAlive() && game.player.playerRb is { } body)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+        }
+
         ui.gameOverPanel?.SetActive(false);
         ui.ShowRevivePanel();
     }
