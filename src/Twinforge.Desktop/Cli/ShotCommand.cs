@@ -120,6 +120,9 @@ internal static class ShotCommand
             var input = new ScriptedInput();
             using var run = DesktopSession.Start(options, input);
             StartupTrace.Mark("engine and store");
+
+            // The scripted player reaches the finish with the developer key L; the bot plays as a player.
+            run.Engine.DeveloperMode = !options.Autoplay;
             if (request.Level is int number)
             {
                 run.Engine.Store.SetInt(SaveKeys.Level, number - 1);

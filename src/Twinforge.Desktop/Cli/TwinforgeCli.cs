@@ -15,6 +15,7 @@ public static class TwinforgeCli
         var root = new RootCommand("Twinforge: a 3D runner. With no command it opens the window and plays.");
         session.AddTo(root);
         root.Options.Add(PlayCommand.Msaa);
+        root.Options.Add(PlayCommand.Developer);
         root.SetAction(result => PlayCommand.Execute(result, session, boot));
 
         root.Subcommands.Add(PlayCommand.Create(session, boot));

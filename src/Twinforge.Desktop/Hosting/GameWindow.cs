@@ -18,6 +18,8 @@ public sealed unsafe class GameWindow : IDisposable
     public const int DefaultHeight = 960;
     public const string Title = "Twinforge";
     public const int DefaultFrameRate = 60;
+    public const int MinWidth = DefaultWidth / 3;
+    public const int MinHeight = DefaultHeight / 3;
 
     // How often the mouse is looked at while a frame waits for its time.
     private const double PollStep = 0.002;
@@ -31,6 +33,10 @@ public sealed unsafe class GameWindow : IDisposable
     private Func<bool> _stop = static () => false;
     private bool _uncapped;
     private bool _closed;
+    private bool _closeRequested;
+    private bool _pendingFullscreen;
+    private readonly FocusPause _focus = new();
+    private WindowPlacement _placement = WindowPlacement.Default;
 
     private GameWindow()
     {
@@ -85,6 +91,12 @@ public sealed unsafe class GameWindow : IDisposable
             // Opened hidden while the content is still being checked; it shows with the game's first
             // frame, so broken content stops the game before any window appears.
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+            if (OperatingSystem.IsMacOS())
+            {
+                // A full-resolution framebuffer on a Retina screen; elsewhere the window's pixels are the screen's already.
+                flags |= ConfigFlags.HighDpiWindow;
+            }
+
             Raylib.SetConfigFlags(multisample > 0 ? flags | ConfigFlags.Msaa4xHint : flags);
             Raylib.InitWindow(width, height, Title);
         }
@@ -96,7 +108,7 @@ public sealed unsafe class GameWindow : IDisposable
             throw new DesktopException("The window could not be opened: no OpenGL 3.3 display is available.");
         }
 
-        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         try
         {
             var window = new GameWindow { Multisample = multisample, RendererName = GraphicsProbe.RendererName() };
@@ -133,24 +145,72 @@ public sealed unsafe class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Where the window goes and whether it fills the screen, from the last play; the window
+    /// keeps track of it while it plays.
+    /// </summary>
+    public void Place(WindowPlacement placement)
+    {
+        _placement = placement with { Fullscreen = false };
+        if (placement.X is int x && placement.Y is int y && OnAMonitor(x, y, placement.Width))
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+        else
+        {
+            _placement = _placement with { X = null, Y = null };
+        }
+
+        _pendingFullscreen = placement.Fullscreen;
+    }
+
+    /// <summary>The window's size and position when not fullscreen, and whether it is fullscreen now.</summary>
+    public WindowPlacement Placement => _placement with { Fullscreen = IsFullscreen };
+
+    /// <summary>The keyboard and mouse reader of the game (it may sit behind a recorder); it is told of every poll's presses.</summary>
+    public RaylibInput? Input { get; set; }
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     /// <summary>Plays until the window is closed or a stop is asked for.</summary>
     public void Play(Engine engine)
     {
         Show();
+        if (_pendingFullscreen)
+        {
+            ToggleFullscreen();
+        }
+
         // The window keeps its own pace rather than Raylib's, so that it can look at the mouse
         // while it waits: a click pressed and released within one wait still reaches the game.
         _uncapped = true;
         long last = Stopwatch.GetTimestamp();
-        while (!_stop() && !Raylib.WindowShouldClose())
+        while (!_stop() && !CloseRequested())
         {
             ApplyFrameRate(engine);
+            if (FullscreenAsked())
+            {
+                ToggleFullscreen();
+            }
+
+            NoteWindowedPlacement();
             long now = Stopwatch.GetTimestamp();
             float dt = MathF.Min((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds, LongestFrame);
             last = now;
-            engine.Frame(dt);
-            PlaySounds(engine);
+            bool paused = UpdatePause();
+            if (!paused)
+            {
+                engine.Frame(dt);
+                PlaySounds(engine);
+            }
+
             Raylib.BeginDrawing();
-            _renderer.Draw(engine, Width, Height, dt);
+            _renderer.Draw(engine, Width, Height, paused ? 0f : dt);
+            if (paused)
+            {
+                _renderer.DrawPaused(Width, Height, FocusPause.Text, FocusPause.ResumeText);
+            }
+
             Raylib.EndDrawing();
             WaitForNextFrame(engine, now);
         }
@@ -158,14 +218,80 @@ public sealed unsafe class GameWindow : IDisposable
         engine.Quit();
     }
 
-    /// <summary>The mouse reader to tell of presses seen between frames (it may sit behind a recorder).</summary>
-    public RaylibInput? Mouse { get; set; }
+    // The window layer clears its close flag at every poll, so a close request or an Escape seen
+    // by one poll of a frame's wait would be gone by the next: it is kept here until the loop looks.
+    private bool CloseRequested()
+    {
+        _closeRequested |= Raylib.WindowShouldClose();
+        return _closeRequested;
+    }
+
+    private bool FullscreenAsked()
+    {
+        var input = Input;
+        if (input is null)
+        {
+            return false;
+        }
+
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        return input.PressedSinceLastFrame(Key.F11) || (alt && input.PressedSinceLastFrame(Key.Enter));
+    }
+
+    private void ToggleFullscreen()
+    {
+        NoteWindowedPlacement();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    // The size and place to come back to: only a window that is neither fullscreen nor minimised has them.
+    private void NoteWindowedPlacement()
+    {
+        if (IsFullscreen || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var position = Raylib.GetWindowPosition();
+        _placement = new WindowPlacement(Width, Height, (int)position.X, (int)position.Y, false);
+    }
+
+    // While paused the game takes no frames; the tap that resumes is the resume and nothing else.
+    private bool UpdatePause()
+    {
+        bool tapped = _focus.Paused && (Input?.TakeTap() ?? Raylib.IsMouseButtonPressed(MouseButton.Left));
+        if (_focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), tapped))
+        {
+            Input?.Forget();
+        }
+
+        return _focus.Paused;
+    }
+
+    // At least the left end of the title bar must be on some screen, so the window can be dragged back.
+    private static bool OnAMonitor(int x, int y, int width)
+    {
+        int count = Raylib.GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i);
+            int h = Raylib.GetMonitorHeight(i);
+            if (x + Math.Min(width, 100) > at.X && x < at.X + w && y >= at.Y && y < at.Y + h)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     // Sleeps in short steps until the frame's time is up, reading the window's events at each.
     private void WaitForNextFrame(Engine engine, long frameStart)
     {
-        var mouse = Mouse;
-        mouse?.Latch();
+        var input = Input;
+        input?.Latch();
+        CloseRequested();
         int rate = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFrameRate;
         double frame = 1.0 / rate;
         while (true)
@@ -178,7 +304,8 @@ public sealed unsafe class GameWindow : IDisposable
 
             Raylib.WaitTime(Math.Min(left, PollStep));
             Raylib.PollInputEvents();
-            mouse?.Latch();
+            input?.Latch();
+            CloseRequested();
         }
     }
 
