@@ -6,7 +6,11 @@ namespace Twinforge.Desktop.Cli;
 /// <summary>Turns the expected failures of a verb into one clear line and a non-zero exit code.</summary>
 internal static class CommandGuard
 {
+    /// <summary>A runtime or content error.</summary>
     public const int Failure = 1;
+
+    /// <summary>The command line itself is wrong: an unknown word, a missing or malformed option.</summary>
+    public const int UsageError = 2;
 
     public static int Run(TextWriter error, Func<int> body)
     {

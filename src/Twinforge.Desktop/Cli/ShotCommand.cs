@@ -39,12 +39,14 @@ internal static class ShotCommand
         {
             Description = "Show the renderer's test scene (a marker on each side of the road) instead of the game.",
         };
-        var at = new Option<ShotMoment>("--at")
+        // Text rather than the enumeration, so help and errors show the words as typed.
+        var at = new Option<string>("--at")
         {
             Description = "The moment to show: start (the shop), run (running after the start tap), finish (at the finish walls) or win (the level-complete panel), reached by a scripted player.",
             HelpName = "start|run|finish|win",
-            DefaultValueFactory = _ => ShotMoment.Start,
+            DefaultValueFactory = _ => nameof(ShotMoment.Start).ToLowerInvariant(),
         };
+        at.AcceptOnlyFromAmong([.. Enum.GetNames<ShotMoment>().Select(n => n.ToLowerInvariant())]);
         var stats = new Option<bool>("--stats")
         {
             Description = "Play uncapped and print frame-time p50/p99, split into logic, drawing and presenting.",
@@ -88,7 +90,7 @@ internal static class ShotCommand
         command.SetAction(result => Execute(result, session, result.GetValue(demo) ? DemoScene.Boot : boot, new ShotRequest(
             result.GetValue(output)!,
             result.GetValue(frames),
-            result.GetValue(at),
+            Enum.Parse<ShotMoment>(result.GetValue(at)!, ignoreCase: true),
             result.GetValue(stats),
             result.GetValue(level),
             result.GetValue(msaa),
@@ -105,7 +107,7 @@ internal static class ShotCommand
         {
             // Choosing the level writes the level counter, which must not touch a saved game.
             error.WriteLine("error: --level plays from a fresh game and cannot be combined with --data-dir.");
-            return 2;
+            return CommandGuard.UsageError;
         }
 
         return CommandGuard.Run(error, () =>

@@ -95,7 +95,7 @@ internal static class SimCommand
             if (signals.Signal is { } signal)
             {
                 run.Engine.Log.Info($"Stopped by {signal}; the saved game is closed.");
-                return signals.ExitCode;
+                return signals.UnfinishedExitCode;
             }
 
             run.Engine.Quit();

@@ -26,8 +26,23 @@ public sealed class ShutdownSignals : IDisposable
     /// <summary>The signal that asked to stop, or null while none has.</summary>
     public PosixSignal? Signal => Volatile.Read(ref _received) is int s and not 0 ? (PosixSignal)s : null;
 
-    /// <summary>0 for an interrupt or a termination, <see cref="HangUpExitCode"/> for a hang-up.</summary>
+    public const int InterruptedExitCode = 130;
+    public const int TerminatedExitCode = 143;
+
+    /// <summary>For a game the player stops: 0 for an interrupt or a termination, <see cref="HangUpExitCode"/> for a hang-up.</summary>
     public int ExitCode => Signal == PosixSignal.SIGHUP ? HangUpExitCode : 0;
+
+    /// <summary>
+    /// For a job that did not finish (a simulation, a replay): the shell's 128 + signal number, so
+    /// a script never takes a stopped run for a whole one. 0 while no signal came.
+    /// </summary>
+    public int UnfinishedExitCode => Signal switch
+    {
+        PosixSignal.SIGINT => InterruptedExitCode,
+        PosixSignal.SIGTERM => TerminatedExitCode,
+        PosixSignal.SIGHUP => HangUpExitCode,
+        _ => 0,
+    };
 
     public static ShutdownSignals Listen()
     {

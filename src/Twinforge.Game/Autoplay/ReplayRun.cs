@@ -72,10 +72,10 @@ public sealed class ReplayRun
     /// <summary>The scene load the recording stopped in.</summary>
     public LevelResult Last() => Tracker.Result();
 
-    /// <summary>Runs every recorded frame headless and hands over each result, the last one included.</summary>
-    public void PlayHeadless(Action<LevelResult> result)
+    /// <summary>Runs every recorded frame headless, or until <paramref name="stop"/> says so, and hands over each result, the last one included.</summary>
+    public void PlayHeadless(Action<LevelResult> result, Func<bool>? stop = null)
     {
-        while (HasNext)
+        while (HasNext && !(stop?.Invoke() ?? false))
         {
             _engine.Frame(NextDelta);
             if (AfterFrame() is { } done)
