@@ -25,10 +25,11 @@ internal static class CommandGuard
         }
         catch (SceneConfigException e)
         {
-            // Broken game content: say which file and field, not a stack trace; one line per problem.
+            // Broken game content: say which file and field, not a stack trace; one line per problem,
+            // in the form check prints, so an editor jumps to it.
             foreach (string problem in e.Message.Split('\n'))
             {
-                error.WriteLine("error: " + problem);
+                error.WriteLine("error: " + ProblemLocation.Format(DesktopSession.ContentRoot, problem));
             }
 
             return Failure;
