@@ -146,21 +146,21 @@ public sealed class AutoplayBot : IInputSource
         tap = default;
         var shop = _engine.FindFirstActive<EX_IncrementalManager>();
         var money = _engine.FindFirstActive<EX_CurrencyManager>();
-        string balanceText = money?.MoneyText?.Text ?? string.Empty;
-        _shop.Settle(balanceText);
+        float balance = money?.Money ?? 0f;
+        _shop.Settle(balance);
         var panel = shop?.IncrementalButtons?.SceneObject;
-        if (panel is null || !panel.ActiveInHierarchy)
+        if (shop is null || panel is null || !panel.ActiveInHierarchy)
         {
             return false;
         }
 
         var start = ButtonCaptioned(panel, GameScene.StartHintText);
-        if (ShownNumber.TryParse(balanceText, out float balance))
+        if (money is not null)
         {
-            var buy = _shop.Choose(panel, start, balance);
+            var buy = _shop.Choose(shop, balance);
             if (buy is not null && ScreenTap.TryFind(_engine, buy, ScreenWidth, ScreenHeight, out tap))
             {
-                _shop.Pressed(buy, balanceText);
+                _shop.Pressed(buy, balance);
                 return true;
             }
         }
