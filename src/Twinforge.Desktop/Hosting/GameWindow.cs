@@ -85,6 +85,7 @@ public sealed unsafe class GameWindow : IDisposable
         using (var probe = ProbeDisplay())
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibTrace.Route();
 
             // The font's glyphs are made on other threads while the window opens.
             TextFont.BeginPreparing();
@@ -215,6 +216,7 @@ public sealed unsafe class GameWindow : IDisposable
             WaitForNextFrame(engine, now);
         }
 
+        RaylibTrace.Drain(engine.Log);
         engine.Quit();
     }
 
@@ -321,6 +323,7 @@ public sealed unsafe class GameWindow : IDisposable
             ApplyFrameRate(engine);
             engine.Frame(dt);
             afterFrame();
+            RaylibTrace.Drain(engine.Log);
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, dt);
             Raylib.EndDrawing();
@@ -439,6 +442,7 @@ public sealed unsafe class GameWindow : IDisposable
     {
         _audio ??= GameAudio.Open(engine.Log);
         _audio.Play(engine.Sounds);
+        RaylibTrace.Drain(engine.Log);
     }
 
     private void ApplyFrameRate(Engine engine)

@@ -204,7 +204,7 @@ public sealed class IncrementalShopTests
             shop.BuyIncremental("Income");
         }
 
-        Assert.Equal(expectedLines, scene.Log.Count(LogLevel.Information, "Evolve"));
+        Assert.Equal(expectedLines, scene.Log.Count(LogLevel.Trace, "Evolve"));
         Assert.Equal(25, income.level);
     }
 
@@ -218,7 +218,7 @@ public sealed class IncrementalShopTests
 
         shop.BuyIncremental("GunDamage");
 
-        Assert.Equal(0, scene.Log.Count(LogLevel.Information, "Evolve"));
+        Assert.Equal(0, scene.Log.Count(LogLevel.Trace, "Evolve"));
     }
 
     [Fact]
