@@ -76,6 +76,21 @@ internal sealed class GameWindowDriver : IDisposable
     /// <summary>A click with no wait between press and release, at a point of the window in its pixels.</summary>
     public Task Click(int x, int y) => Tool("xdotool", "mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
 
+    /// <summary>Gives the keyboard focus to the screen itself, as switching to another program does.</summary>
+    public async Task FocusElsewhere()
+    {
+        string root = (await Tool("xwininfo", "-root")).Split('\n').First(l => l.Contains("Window id:", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[3];
+        await Tool("xdotool", "windowfocus", root);
+    }
+
+    /// <summary>The window's picture as the X server shows it, as PNG bytes.</summary>
+    public async Task<string> Picture()
+    {
+        string file = Path.Combine(Data, $"window-{Guid.NewGuid():N}.png");
+        await Tool("import", "-window", Window, file);
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(file)));
+    }
+
     /// <summary>The window's size as the X server has it, "WIDTHxHEIGHT".</summary>
     public async Task<string> Size()
     {

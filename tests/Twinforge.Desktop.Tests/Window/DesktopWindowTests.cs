@@ -79,6 +79,36 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [Fact]
+    public async Task Losing_the_focus_pauses_the_run_and_the_tap_that_goes_on_presses_nothing()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var display = VirtualDisplay.Start();
+        using var game = await GameWindowDriver.Start(display.Name, Path.Combine(_folder, "focus"));
+        await game.Click(270, 700);
+        await Task.Delay(300);
+
+        await game.FocusElsewhere();
+        await Task.Delay(500);
+        string paused = await game.Picture();
+        await Task.Delay(500);
+        Assert.Equal(paused, await game.Picture());
+
+        // Back in the window, a tap on the haptics toggle only ends the pause.
+        await game.Key("Shift_L");
+        await game.Click(HapticX, HapticY);
+        await Task.Delay(500);
+        Assert.NotEqual(await game.Picture(), await game.Picture());
+        await game.Key("Escape");
+        await game.Ended(EndsSoon);
+
+        Assert.Null(game.Saved(SaveKeys.HapticOn));
+    }
+
+    [Fact]
     public async Task F11_fills_the_screen_and_the_window_state_is_remembered()
     {
         if (!OperatingSystem.IsLinux())
