@@ -23,12 +23,13 @@ public sealed class RaylibInput : IInputSource, IDisposable
     private readonly bool[] _pressedSincePoll = new bool[InputFrame.KeyCount];
     private readonly bool[] _developerKey = DeveloperKeyTable();
     // A press the window layer saw itself is not counted again when the server's report of it comes in late.
-    private static readonly TimeSpan SamePress = TimeSpan.FromMilliseconds(60);
+    private static readonly TimeSpan SamePress = TimeSpan.FromMilliseconds(20);
 
     private bool _pressSeen;
     private bool _ignoreUntilRelease;
     private long _lastPoll;
     private long _lastSeenDown;
+    private long _serverPressAt;
     private X11ClickWatcher? _clicks;
     private bool _clicksTried;
 
@@ -73,6 +74,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
     public void Forget()
     {
         _pressSeen = false;
+        _serverPressAt = 0;
         Array.Clear(_pressedSincePoll);
         _ignoreUntilRelease = Raylib.IsMouseButtonDown(MouseButton.Left);
         _lastPoll = 0;
@@ -106,7 +108,9 @@ public sealed class RaylibInput : IInputSource, IDisposable
         KeySteering.Apply(frame, KeySteering.Direction(SteersLeft(), SteersRight(), Stick()), dt);
     }
 
-    // A press and release within one poll leave the button up; the server's press event still counts.
+    // A press and release within one poll leave the button up; the server's press event still
+    // counts. It is taken once the window layer has had time to see the press itself (then it is
+    // the same press) and to follow the pointer to where it was made.
     private bool QuickClickSeen()
     {
         if (!_clicksTried)
@@ -115,11 +119,33 @@ public sealed class RaylibInput : IInputSource, IDisposable
             _clicks = X11ClickWatcher.TryOpen();
         }
 
-        if (_clicks is null || _clicks.TakePresses() == 0 || Stopwatch.GetElapsedTime(_lastSeenDown) < SamePress)
+        if (_clicks is null)
         {
             return false;
         }
 
+        if (_clicks.TakePresses() > 0)
+        {
+            _serverPressAt = Stopwatch.GetTimestamp();
+        }
+
+        if (_serverPressAt == 0)
+        {
+            return false;
+        }
+
+        if (_lastSeenDown != 0 && Math.Abs(Stopwatch.GetElapsedTime(_serverPressAt, _lastSeenDown).Ticks) < SamePress.Ticks)
+        {
+            _serverPressAt = 0;
+            return false;
+        }
+
+        if (Stopwatch.GetElapsedTime(_serverPressAt) < SamePress)
+        {
+            return false;
+        }
+
+        _serverPressAt = 0;
         var at = Raylib.GetMousePosition();
         return Raylib.IsCursorOnScreen() && at.X >= 0 && at.Y >= 0 && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
     }

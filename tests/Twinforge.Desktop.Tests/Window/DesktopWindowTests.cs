@@ -67,8 +67,9 @@ public sealed class DesktopWindowTests : IDisposable
         using var display = VirtualDisplay.Start();
         using var game = await GameWindowDriver.Start(display.Name, Path.Combine(_folder, "developer"), "--developer");
 
-        // Counted twice, the toggle would be back on.
+        // Counted twice, the toggle would be back on; the developer panel then opens over it.
         await game.Click(HapticX, HapticY);
+        await Task.Delay(300);
         await game.Key("c");
         await game.Key("Escape");
         var outcome = await game.Ended(EndsSoon);
