@@ -23,7 +23,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
     private readonly bool[] _pressedSincePoll = new bool[InputFrame.KeyCount];
     private readonly bool[] _developerKey = DeveloperKeyTable();
     // A press the window layer saw itself is not counted again when the server's report of it comes in late.
-    private static readonly TimeSpan SamePress = TimeSpan.FromMilliseconds(20);
+    private static readonly TimeSpan SamePress = TimeSpan.FromMilliseconds(50);
 
     private bool _pressSeen;
     private bool _ignoreUntilRelease;
@@ -109,7 +109,8 @@ public sealed class RaylibInput : IInputSource, IDisposable
     }
 
     // A press and release within one poll leave the button up; the server's press event still
-    // counts. It is taken once the window layer has had time to see the press itself (then it is
+    // counts. It is taken once the window layer has had time (a loaded machine may need tens of
+    // milliseconds) to see the press itself (then it is
     // the same press) and to follow the pointer to where it was made.
     private bool QuickClickSeen()
     {

@@ -75,8 +75,8 @@ public sealed class DesktopWindowTests : IDisposable
         var outcome = await game.Ended(EndsSoon);
 
         Assert.True(outcome.ExitCode == 0, outcome.ToString());
-        Assert.Equal(0, game.Saved(SaveKeys.HapticOn));
-        Assert.Equal(1, game.Saved(SaveKeys.CheatPanelOn));
+        Assert.True(game.Saved(SaveKeys.HapticOn) == 0, $"haptics toggled to {game.Saved(SaveKeys.HapticOn)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "nothing"} by one click");
+        Assert.True(game.Saved(SaveKeys.CheatPanelOn) == 1, "the key tap C did not open the developer panel");
     }
 
     [Fact]
