@@ -109,9 +109,9 @@ public sealed class RaylibInput : IInputSource, IDisposable
     }
 
     // A press and release within one poll leave the button up; the server's press event still
-    // counts. It is taken once the window layer has had time (a loaded machine may need tens of
-    // milliseconds) to see the press itself (then it is
-    // the same press) and to follow the pointer to where it was made.
+    // counts. It is taken once the window layer has had time to see the press itself (then it is
+    // the same press; a loaded machine may need tens of milliseconds) and to follow the pointer
+    // to where it was made.
     private bool QuickClickSeen()
     {
         if (!_clicksTried)
