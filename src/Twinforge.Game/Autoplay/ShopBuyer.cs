@@ -1,6 +1,7 @@
+using Twinforge.Game.Progression;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>
 /// The bot in the shop: picks the cheapest affordable upgrade from the game's own prices and

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Twinforge.Desktop.Cli;
 using Twinforge.Desktop.Tests.Support;
-using Twinforge.Game;
+using Twinforge.Game.Setup;
 
 namespace Twinforge.Desktop.Tests.Cli;
 

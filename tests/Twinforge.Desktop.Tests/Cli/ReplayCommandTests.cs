@@ -1,6 +1,8 @@
 using Twinforge.Desktop.Cli;
 using Twinforge.Desktop.Hosting;
-using Twinforge.Game;
+using Twinforge.Game.Autoplay;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Replays;
 using Twinforge.Platform.Settings;

@@ -1,5 +1,7 @@
 using Twinforge.Desktop.Input;
-using Twinforge.Game;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Settings;

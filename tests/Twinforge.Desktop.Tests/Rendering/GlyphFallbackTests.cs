@@ -1,7 +1,7 @@
 using System.Globalization;
 using Twinforge.Desktop.Rendering;
 using Twinforge.Desktop.Tests.Support;
-using Twinforge.Game;
+using Twinforge.Game.Progression;
 
 namespace Twinforge.Desktop.Tests.Rendering;
 

@@ -1,6 +1,6 @@
 using Twinforge.Desktop.Hosting;
 using Twinforge.Desktop.Tests.Support;
-using Twinforge.Game;
+using Twinforge.Game.Save;
 
 namespace Twinforge.Desktop.Tests.Window;
 

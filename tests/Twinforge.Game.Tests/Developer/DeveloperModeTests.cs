@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Twinforge.Game.Developer;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Settings;
 

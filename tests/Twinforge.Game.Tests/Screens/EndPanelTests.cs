@@ -1,6 +1,11 @@
+using Twinforge.Game.Developer;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Screens;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Screens;
 
 /// <summary>One end panel at a time, and an attempt that has ended stays ended.</summary>
 public sealed class EndPanelTests

@@ -1,9 +1,16 @@
 using System.Numerics;
+using Twinforge.Game.Developer;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Settings;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Screens;
 
 /// <summary>A tap goes to what is drawn on top where it lands, and only there.</summary>
 public sealed class TapTargetTests

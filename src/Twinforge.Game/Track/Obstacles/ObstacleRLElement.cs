@@ -1,9 +1,12 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Obstacles;
 
 /// <summary>A right-left obstacle at <see cref="Z"/> with its wall, spike and saw models; the flags choose which shows and slides.</summary>
 public sealed class ObstacleRLElement : LevelElement
@@ -46,7 +49,7 @@ public sealed class ObstacleRLElement : LevelElement
         }
 
         var saw = Model(root, "SawObs", new Vector3(1.8f, 1.8f, 0.4f));
-        var blade = Shapes.Place(saw, "Blade", Shape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(1.8f, 0.12f, 1.8f), new Material("Saw", new Color(0.8f, 0.82f, 0.86f)) { Pattern = "stripes", TextureScale = new Vector2(12f, 1f) });
+        var blade = Shapes.Place(saw, "Blade", Shape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(1.8f, 0.12f, 1.8f), new Material("Saw", new Color(0.8f, 0.82f, 0.86f)) { Pattern = Patterns.Stripes, TextureScale = new Vector2(12f, 1f) });
         blade.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         Shapes.Place(saw, "Hub", Shape.Cylinder, new Vector3(0f, 0.9f, -0.08f), new Vector3(0.4f, 0.14f, 0.4f), new Material("Saw Hub", new Color(0.9f, 0.15f, 0.15f)));
 

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Platforms;
 
 /// <summary>A speed platform of <see cref="Width"/> × <see cref="Length"/> starting at <see cref="Z"/>.</summary>
 public sealed class PlatformElement : LevelElement
@@ -50,8 +52,8 @@ public sealed class PlatformElement : LevelElement
         {
             PlatformType = Type,
             speedFactor = SpeedFactor,
-            BfMaterial = new Material("Speed Platform", along) { Pattern = "arrows", Unlit = true },
-            LRMaterial = new Material("Side Platform", SideColor) { Pattern = "arrows", Unlit = true },
+            BfMaterial = new Material("Speed Platform", along) { Pattern = Patterns.Arrows, Unlit = true },
+            LRMaterial = new Material("Side Platform", SideColor) { Pattern = Patterns.Arrows, Unlit = true },
         });
     }
 
