@@ -91,12 +91,47 @@ internal sealed class GameWindowDriver : IDisposable
         return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(file)));
     }
 
+    /// <summary>
+    /// Whether two pictures of the window a moment apart come to be the same (<paramref name="expected"/>
+    /// true: nothing moves) or different (false) within the patience.
+    /// </summary>
+    public async Task<bool> PictureStill(bool expected, TimeSpan patience)
+    {
+        var waited = Stopwatch.StartNew();
+        do
+        {
+            string before = await Picture();
+            await Task.Delay(300);
+            if ((before == await Picture()) == expected)
+            {
+                return true;
+            }
+        }
+        while (waited.Elapsed < patience);
+
+        return false;
+    }
+
     /// <summary>The window's size as the X server has it, "WIDTHxHEIGHT".</summary>
     public async Task<string> Size()
     {
         string info = await Tool("xwininfo", "-id", Window);
         string Field(string name) => info.Split('\n').First(l => l.Trim().StartsWith(name, StringComparison.Ordinal)).Split(':')[1].Trim();
         return Field("Width") + "x" + Field("Height");
+    }
+
+    /// <summary>The window's size once it is <paramref name="expected"/>, or as it still is when the patience runs out.</summary>
+    public async Task<string> SizeOnceItIs(string expected, TimeSpan patience)
+    {
+        var waited = Stopwatch.StartNew();
+        string size = await Size();
+        while (size != expected && waited.Elapsed < patience)
+        {
+            await Task.Delay(100);
+            size = await Size();
+        }
+
+        return size;
     }
 
     /// <summary>What the window manager sends when the close button is pressed: WM_PROTOCOLS with WM_DELETE_WINDOW.</summary>

@@ -93,16 +93,12 @@ public sealed class DesktopWindowTests : IDisposable
         await Task.Delay(300);
 
         await game.FocusElsewhere();
-        await Task.Delay(500);
-        string paused = await game.Picture();
-        await Task.Delay(500);
-        Assert.Equal(paused, await game.Picture());
+        Assert.True(await game.PictureStill(expected: true, EndsSoon), "the run went on without the focus");
 
         // Back in the window, a tap on the haptics toggle only ends the pause.
         await game.Key("Shift_L");
         await game.Click(HapticX, HapticY);
-        await Task.Delay(500);
-        Assert.NotEqual(await game.Picture(), await game.Picture());
+        Assert.True(await game.PictureStill(expected: false, EndsSoon), "the run did not go on after the tap");
         await game.Key("Escape");
         await game.Ended(EndsSoon);
 
@@ -122,8 +118,7 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Equal("540x960", await game.Size());
 
         await game.Key("F11");
-        await Task.Delay(500);
-        Assert.Equal("1080x1920", await game.Size());
+        Assert.Equal("1080x1920", await game.SizeOnceItIs("1080x1920", EndsSoon));
         await game.Key("Escape");
         await game.Ended(EndsSoon);
 
