@@ -1,5 +1,6 @@
 using Twinforge.Desktop.Hosting;
 using Twinforge.Game.Config;
+using Twinforge.Platform.Diagnostics;
 
 namespace Twinforge.Desktop.Cli;
 
@@ -20,7 +21,7 @@ internal static class CommandGuard
         }
         catch (DesktopException e)
         {
-            error.WriteLine("error: " + e.Message);
+            error.WriteLine("error: " + LogText.Escape(e.Message));
             return Failure;
         }
         catch (SceneConfigException e)
@@ -29,7 +30,7 @@ internal static class CommandGuard
             // in the form check prints, so an editor jumps to it.
             foreach (string problem in e.Message.Split('\n'))
             {
-                error.WriteLine("error: " + ProblemLocation.Format(DesktopSession.ContentRoot, problem));
+                error.WriteLine("error: " + LogText.Escape(ProblemLocation.Format(DesktopSession.ContentRoot, problem)));
             }
 
             return Failure;

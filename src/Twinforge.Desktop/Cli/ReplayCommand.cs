@@ -30,10 +30,11 @@ internal static class ReplayCommand
         return CommandGuard.Run(error, () =>
         {
             // A replay stopped by a signal did not finish, and its exit code says so.
-            using var signals = ShutdownSignals.Listen();
+            using var signals = ShutdownSignals.Listen(job: true);
             var run = Load(path);
             boot(run.Engine);
             run.Begin();
+            signals.Started();
             if (!inWindow)
             {
                 run.PlayHeadless(printer.Write, () => signals.Requested);

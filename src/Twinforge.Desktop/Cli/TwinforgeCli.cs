@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Twinforge.Desktop.Hosting;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Storage;
 
 namespace Twinforge.Desktop.Cli;
@@ -82,12 +83,12 @@ public static class TwinforgeCli
                 messages.Add(line);
             }
 
-            error.WriteLine("error: " + ParseErrorText.Friendly(e));
+            error.WriteLine("error: " + LogText.Escape(ParseErrorText.Friendly(e)));
         }
 
         foreach (string suggestion in TypoCorrections(parsed, messages))
         {
-            error.WriteLine(suggestion);
+            error.WriteLine(LogText.Escape(suggestion));
         }
 
         error.WriteLine($"Run 'twinforge {VerbOf(parsed)}--help' for the options.");

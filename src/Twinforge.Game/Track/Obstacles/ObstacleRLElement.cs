@@ -15,6 +15,8 @@ public sealed class ObstacleRLElement : LevelElement
 
     public override string Kind => KindName;
 
+    public override int BuiltObjects => 14;
+
     public float Z { get; init; }
 
     public bool Wall { get; init; }
