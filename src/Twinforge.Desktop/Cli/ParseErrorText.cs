@@ -20,7 +20,7 @@ internal static class ParseErrorText
             return $"{chosen.Option.Name} expects one of {string.Join(", ", choices)}, not '{chosen.Tokens[0].Value}'.";
         }
 
-        if (OptionOf(error.SymbolResult) is { } option && option.Tokens.Count == 1 && option.Option.ValueType is var type && !Converts(option.Tokens[0].Value, type))
+        if (OptionOf(error.SymbolResult) is { } option && option.Tokens.Count == 1 && !HasOwnParser(option.Option) && option.Option.ValueType is var type && !Converts(option.Tokens[0].Value, type))
         {
             return $"{option.Option.Name} expects {Describe(type)}, not '{option.Tokens[0].Value}'.";
         }
@@ -57,6 +57,11 @@ internal static class ParseErrorText
         };
     }
 
+    // An option that parses its own words says in its own message what is wrong with them. The
+    // parser keeps the custom parser on the typed option only, so it is asked for by name.
+    private static bool HasOwnParser(Option option) =>
+        option.GetType().GetProperty(nameof(Option<int>.CustomParser))?.GetValue(option) is not null;
+
     // The words an option accepts when it takes only some.
     private static List<string> Choices(Option option)
     {
@@ -89,7 +94,8 @@ internal static class ParseErrorText
 
         if (type == typeof(FileInfo) || type == typeof(DirectoryInfo) || type == typeof(FileSystemInfo))
         {
-            return !string.IsNullOrWhiteSpace(word) && word.IndexOfAny(Path.GetInvalidPathChars()) < 0;
+            // A name of spaces is a path to the parser; a validator of the option may still refuse it.
+            return word.Length > 0 && word.IndexOfAny(Path.GetInvalidPathChars()) < 0;
         }
 
         if (type.IsEnum)

@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Twinforge.Platform.Content;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Desktop.Cli;
 
@@ -25,15 +27,18 @@ internal static partial class ProblemLocation
         string name = problem[..colon];
         string message = problem[(colon + 2)..];
         string path = Path.GetFullPath(Path.Combine(contentRoot, name));
-        if (!path.StartsWith(Path.GetFullPath(contentRoot), StringComparison.Ordinal) || !File.Exists(path))
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot)) + Path.DirectorySeparatorChar;
+        if (!path.StartsWith(root, StringComparison.Ordinal) || RegularFile.KindOf(path) == FileKind.Missing)
         {
             return problem;
         }
 
+        // Read as the check reads content: a plain file of bounded size, so a pipe or a device
+        // put in its place never blocks the report.
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadBytes(path, ResourceStore.SizeLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

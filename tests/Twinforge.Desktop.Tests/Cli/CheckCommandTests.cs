@@ -175,7 +175,7 @@ public sealed class CheckCommandTests : IClassFixture<AppCopy>
         string[] lines = error.TrimEnd('\n').Split('\n');
         Assert.Equal(1, code);
         Assert.Equal(ProblemText.MostPerFile + 2, lines.Length);
-        Assert.Equal("Levels/Level_2.json: and 80 more problems (the first 100 are shown)", lines[^2]);
+        Assert.Equal($"{Path.Combine(_folder, "Levels", "Level_2.json")}:1:1: and 80 more problems (the first 100 are shown)", lines[^2]);
         Assert.Equal($"180 problems in {_folder}", lines[^1]);
     }
 
