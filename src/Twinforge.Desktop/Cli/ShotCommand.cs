@@ -67,6 +67,10 @@ internal static class ShotCommand
                 r.AddError("--level must be at least 1.");
             }
         });
+        var yardstick = new Option<bool>("--yardstick")
+        {
+            Description = "Draw a fixed load instead of the game (200 lit cubes, one draw each) for --frames frames, timed as --stats is: a measure to compare the game's frames with.",
+        };
         var msaa = MsaaOption.Create();
         var size = new Option<string?>("--size")
         {
@@ -88,6 +92,7 @@ internal static class ShotCommand
         command.Options.Add(at);
         command.Options.Add(stats);
         command.Options.Add(level);
+        command.Options.Add(yardstick);
         command.Options.Add(msaa);
         command.Options.Add(size);
         session.AddTo(command);
@@ -95,7 +100,8 @@ internal static class ShotCommand
             result.GetValue(output)!,
             result.GetValue(frames),
             Enum.Parse<ShotMoment>(result.GetValue(at)!, ignoreCase: true),
-            result.GetValue(stats),
+            result.GetValue(stats) || result.GetValue(yardstick),
+            result.GetValue(yardstick),
             result.GetValue(level),
             result.GetValue(msaa),
             WindowSize.Parse(result.GetValue(size) ?? string.Empty) ?? WindowSize.Default)));
@@ -147,6 +153,17 @@ internal static class ShotCommand
 
             signals.Started();
             window.StopWhen(() => signals.Requested);
+            if (request.Yardstick)
+            {
+                var sticks = new FrameStats();
+                target.Write(window.PlayYardstick(request.Frames, sticks));
+                var console = result.InvocationConfiguration.Output;
+                console.WriteLine($"Saved {target.Path} ({window.Width}x{window.Height}, yardstick: {Yardstick.Cubes} lit cubes, one draw each, {request.Frames + 1} frames).");
+                console.WriteLine($"renderer: {window.RendererName ?? "unknown"}, multisampling {window.Multisample}x");
+                console.WriteLine(sticks.Report(window.Width, window.Height));
+                return 0;
+            }
+
             var director = new ShotDirector(request.At, request.Frames, input);
             var frameStats = request.Stats ? new FrameStats() : null;
             byte[] png;
@@ -179,5 +196,5 @@ internal static class ShotCommand
         });
     }
 
-    private sealed record ShotRequest(FileInfo Output, int Frames, ShotMoment At, bool Stats, int? Level, int? Msaa, WindowSize Size);
+    private sealed record ShotRequest(FileInfo Output, int Frames, ShotMoment At, bool Stats, bool Yardstick, int? Level, int? Msaa, WindowSize Size);
 }

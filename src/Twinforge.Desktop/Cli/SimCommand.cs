@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Twinforge.Desktop.Hosting;
 using Twinforge.Game.Autoplay;
+using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 
@@ -52,6 +53,7 @@ internal static class SimCommand
             Description = "Play from (and save to) the store in this folder; without it a fresh store in memory.",
             HelpName = "D",
         });
+        var strategy = StrategyOption.Single();
         var json = new Option<bool>("--json") { Description = "One JSON object per line instead of a table." };
         var stats = new Option<bool>("--stats") { Description = "Print the frames per second of wall time (cold first level, warm rest) on standard error." };
 
@@ -59,32 +61,40 @@ internal static class SimCommand
         command.Options.Add(levels);
         command.Options.Add(seed);
         command.Options.Add(dataDir);
+        command.Options.Add(strategy);
         command.Options.Add(json);
         command.Options.Add(stats);
         command.SetAction(result =>
         {
             var options = new SessionOptions(result.GetValue(dataDir)?.FullName, result.GetValue(seed), Autoplay: true);
-            return Execute(result, boot, options, result.GetValue(levels), result.GetValue(json), result.GetValue(stats));
+            var play = StrategyOption.Parse(result.GetValue(strategy)!)[0];
+            return Execute(result, boot, options, play, result.GetValue(levels), result.GetValue(json), result.GetValue(stats));
         });
         return command;
     }
 
-    private static int Execute(ParseResult result, Action<Engine> boot, SessionOptions options, int levels, bool json, bool stats)
+    private static int Execute(ParseResult result, Action<Engine> boot, SessionOptions options, Strategy strategy, int levels, bool json, bool stats)
     {
+        StartupTrace.Mark("command line parsed");
         var output = result.InvocationConfiguration.Output;
         var error = result.InvocationConfiguration.Error;
         return CommandGuard.Run(error, () =>
         {
+            // The content is checked on another thread while the engine and its store are made.
+            ContentCheck.Begin(DesktopSession.ContentRoot);
+
             // As in play: a signal stops the run after the level in play and closes the store on the way out.
             using var signals = ShutdownSignals.Listen(job: true);
 
             // The bot replaces this idle input once the game is booted.
             // Only warnings and errors on the console, so the progress bar and the lines stay readable.
             using var run = DesktopSession.Start(options, new Platform.Input.ScriptedInput(), LogLevel.Warning);
+            StartupTrace.Mark("engine and store");
             signals.StartupStop = run.Engine.Log.Info;
             run.Boot(boot);
             signals.Started();
-            var sim = new Simulator(run.Engine);
+            StartupTrace.Mark("game booted (content, first scene)");
+            var sim = new Simulator(run.Engine, strategy);
             var report = new ResultPrinter(output, json);
             var progress = ProgressBar.ForErrorStream(error, levels);
             var throughput = new SimStats();
@@ -93,6 +103,10 @@ internal static class SimCommand
                 long started = throughput.Start();
                 var line = sim.PlayLevel();
                 throughput.Add(started, line.Frames);
+                if (i == 0)
+                {
+                    StartupTrace.Mark("first level played");
+                }
                 progress.Clear();
                 report.Write(line);
                 if (line.Outcome == LevelResult.Unfinished)
@@ -105,6 +119,7 @@ internal static class SimCommand
             }
 
             progress.Clear();
+            StartupTrace.Mark("all levels played");
             if (stats)
             {
                 throughput.Write(error);

@@ -14,7 +14,9 @@ namespace Twinforge.Game.Autoplay;
 /// Plays the game through the touch input a person uses. In the shop it buys what it can afford,
 /// cheapest first, then taps to start; during the run it keeps a finger down and drags towards
 /// the best lane of what lies ahead, weighed by its target rules; on the level-complete panel it
-/// presses next. It only reads the scene, never writes to it.
+/// presses next, on a revive offer revive, and after a loss replay. Its <see cref="Strategy"/>
+/// can make it run straight, take the worst gates or leave the shop alone. It only reads the
+/// scene, never writes to it.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
@@ -43,13 +45,13 @@ public sealed class AutoplayBot : IInputSource
 
     private readonly Engine _engine;
     private readonly IReadOnlyList<TargetRule> _rules;
-    private readonly List<(SceneObject Obj, TargetRule Rule)> _targets = new(256);
+    private readonly List<Target> _targets = new(256);
     private readonly List<SceneObject> _candidates = new(1024);
     private int _examined;
     private int _candidatesLoad = -1;
     private SceneObject? _lastExamined;
     private readonly float[] _lanes = new float[LaneCount];
-    private readonly ShopBuyer _shop = new();
+    private readonly ShopBuyer _shop;
     private readonly List<Label> _labels = [];
 
     // Where each target was last frame, by object id, to see which way it is moving.
@@ -65,12 +67,17 @@ public sealed class AutoplayBot : IInputSource
 
     private EX_GameManager? _game;
     private PlayerController? _player;
+    private EX_UIManager? _ui;
 
-    public AutoplayBot(Engine engine, IReadOnlyList<TargetRule>? rules = null)
+    public AutoplayBot(Engine engine, IReadOnlyList<TargetRule>? rules = null, Strategy? strategy = null)
     {
         _engine = engine;
-        _rules = rules ?? TargetRules.All;
+        Strategy = strategy ?? Strategy.Bot;
+        _rules = rules ?? TargetRules.For(Strategy.WorstGates);
+        _shop = new ShopBuyer(Strategy.OnlyUpgrade);
     }
+
+    public Strategy Strategy { get; }
 
     /// <summary>Upgrades the bot has bought in the shop of the current scene.</summary>
     public int Purchases => _shop.Purchases;
@@ -96,9 +103,17 @@ public sealed class AutoplayBot : IInputSource
 
         switch (state)
         {
+            case GameManager.STATE.Hammer or GameManager.STATE.Gun when ReviveOffered():
+                down = _wait == 0 && PressOn(GameScene.ReviveText, out tap);
+                break;
             case GameManager.STATE.Hammer or GameManager.STATE.Gun:
-                Steer(frame, state == GameManager.STATE.Gun);
-                return;
+                if (Strategy.Steers)
+                {
+                    Steer(frame, state == GameManager.STATE.Gun);
+                    return;
+                }
+
+                break;
             case GameManager.STATE.Pause when _wait == 0:
                 down = Shop(out tap);
                 break;
@@ -125,6 +140,7 @@ public sealed class AutoplayBot : IInputSource
         _lastX.Clear();
         _game = _engine.FindFirstActive<EX_GameManager>();
         _player = _game?.player;
+        _ui = _engine.FindFirstActive<EX_UIManager>();
     }
 
     // A tap is a press in one frame; the frame after it the finger is up again.
@@ -160,7 +176,7 @@ public sealed class AutoplayBot : IInputSource
         }
 
         var start = ButtonCaptioned(panel, GameScene.StartHintText);
-        if (money is not null)
+        if (Strategy.Buys && money is not null)
         {
             var buy = _shop.Choose(shop, balance);
             if (buy is not null && ScreenTap.TryFind(_engine, buy, ScreenWidth, ScreenHeight, out tap))
@@ -181,6 +197,8 @@ public sealed class AutoplayBot : IInputSource
         var button = canvas is null ? null : ButtonCaptioned(canvas, caption);
         return button is not null && ScreenTap.TryFind(_engine, button, ScreenWidth, ScreenHeight, out tap);
     }
+
+    private bool ReviveOffered() => _ui?.revivePanel is { ActiveInHierarchy: true };
 
     // The shown button under root whose own label reads caption: the nearest button above the
     // label, not a panel that merely holds it.
@@ -278,7 +296,8 @@ public sealed class AutoplayBot : IInputSource
             {
                 if (_rules[r].Matches(obj))
                 {
-                    _targets.Add((obj, _rules[r]));
+                    // A thing's trigger box comes with it when it is built, so it is looked up once a scan.
+                    _targets.Add(new Target(obj, _rules[r], obj.GetComponent<Platform.Physics.Collider>()));
                     break;
                 }
             }
@@ -334,14 +353,13 @@ public sealed class AutoplayBot : IInputSource
         float laneStep = 2f * half / (LaneCount - 1);
         for (int i = 0; i < _targets.Count; i++)
         {
-            var (obj, rule) = _targets[i];
+            var (obj, rule, box) = _targets[i];
             if (obj.IsDestroyed || !obj.ActiveInHierarchy)
             {
                 continue;
             }
 
             // A used-up element switches its trigger off.
-            var box = obj.GetComponent<Platform.Physics.Collider>();
             if (box is not null && !box.Enabled)
             {
                 continue;
@@ -398,6 +416,8 @@ public sealed class AutoplayBot : IInputSource
 
         return bestScore > _lanes[_lane] + Hysteresis ? best : _lane;
     }
+
+    private readonly record struct Target(SceneObject Obj, TargetRule Rule, Platform.Physics.Collider? Box);
 
     private const float CharacterHalfWidth = 0.45f;
     private const float DangerMargin = 0.35f;

@@ -5,10 +5,11 @@ namespace Twinforge.Game.Autoplay;
 
 /// <summary>
 /// The bot in the shop: picks the cheapest affordable upgrade from the game's own prices and
-/// balance, never from label text, whose digits and separators follow the player's culture. A
-/// press that leaves the balance as it was is not tried again in this scene.
+/// balance, never from label text, whose digits and separators follow the player's culture, or
+/// only the card of one upgrade when told so. A press that leaves the balance as it was is not
+/// tried again in this scene.
 /// </summary>
-internal sealed class ShopBuyer
+internal sealed class ShopBuyer(string? onlyUpgrade = null)
 {
     private readonly HashSet<Button> _refused = [];
 
@@ -54,6 +55,11 @@ internal sealed class ShopBuyer
         {
             var button = upgrade.EnabledBtn?.GetComponent<Button>();
             if (button is null || _refused.Contains(button) || !button.IsActiveAndEnabled || !button.Interactable)
+            {
+                continue;
+            }
+
+            if (onlyUpgrade is not null && upgrade.ID != onlyUpgrade)
             {
                 continue;
             }

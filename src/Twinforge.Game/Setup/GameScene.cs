@@ -8,6 +8,7 @@ using Twinforge.Game.Progression;
 using Twinforge.Game.Runtime;
 using Twinforge.Game.Save;
 using Twinforge.Game.Screens;
+using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Ui;
@@ -35,6 +36,19 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
     public const string HomeText = "HOME";
     public const string ReviveText = "REVIVE";
     public const string SkipText = "SKIP";
+
+    public const string StageDonePicture = "StageDone";
+    public const string StageCurrentPicture = "StageCurrent";
+    public const float StageMarkerSize = 26f;
+
+    /// <summary>One marker of the stage row: a dot with its stage number under it.</summary>
+    public static Template StageMarker { get; } = new("StageMarker", root =>
+    {
+        root.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(StageMarkerSize, StageMarkerSize) });
+        root.AddComponent(new Image { Color = Color.White });
+        var number = Widget(root.Engine, "Number", root, new Vector2(0.5f, 0f), new Vector2(0f, -16f), new Vector2(30f, 24f));
+        number.AddComponent(new Label { FontSize = 20f, FontSizeMax = 20f, Color = Color.White });
+    });
 
     /// <summary>The start control spans the screen from its bottom edge up to below the top bar and developer corners.</summary>
     public const float StartControlWidth = 1080f;
@@ -87,9 +101,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         cameraRig.SetActive(true);
 
         // Managers without engine steps; the design parameters come before the catalogue, which reads them.
-        engine.CreateObject(nameof(DPManager)).AddComponent<DPManager>();
+        engine.CreateObject(nameof(DPManager)).AddComponent(config.DesignParameters.CreateManager());
         engine.CreateObject(nameof(PlayerStatManager)).AddComponent(config.Stats.CreateManager());
-        engine.CreateObject(nameof(StageUIManager)).AddComponent<StageUIManager>();
+        engine.CreateObject(nameof(RunFailure)).AddComponent<RunFailure>();
         engine.CreateObject(nameof(ParticleManager)).AddComponent(new ParticleManager
         {
             ObstacleHitParticle = engine.Templates.Get(nameof(ParticleManager.ObstacleHitParticle)),
@@ -126,6 +140,10 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var progress = Widget(engine, "ProgressionSlider", playUi, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(640f, 36f));
         var progressSlider = progress.AddComponent(new Slider { FillColor = new Color(1f, 0.8f, 0.2f) });
         progress.AddComponent<RunProgressBar>();
+
+        // The stage row under the progress bar; a level with checkpoints fills it.
+        var stages = Widget(engine, "StageRow", playUi, new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(StageMarkerSize, StageMarkerSize));
+        stages.AddComponent(new StageUIManager { stageIndicatorPrefab = StageMarker, completedSprite = StageDonePicture, currentSprite = StageCurrentPicture });
 
         var complete = Panel(engine, "LevelCompletePanel", canvas, new Color(0.1f, 0.35f, 0.15f, 0.85f));
         var reward = Widget(engine, "Reward", complete, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 120f));
@@ -189,6 +207,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         replayButton.AddListener(manager.ReplayButton);
         homeButton.AddListener(manager.HomeButton);
         reviveButton.AddListener(manager.ReviveButton);
+
+        // After the screens have put the offer away, the run that a hazard stopped goes on.
+        reviveButton.AddListener(static () => Singleton<RunFailure>.Instance.Revive());
         skipButton.AddListener(manager.SkipButton);
         nextButton.AddListener(manager.NextLevelButton);
         haptic.AddListener(manager.HapticButton);
@@ -275,31 +296,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         speedOnOff.AddListener(cheat.ShowSpeedButton);
         adsOnOff.AddListener(cheat.ShowAds);
         speedButton.AddListener(cheat.SetSpeedMode);
-        reviveOffer.AddListener(OfferRevive);
+        // The offer a hazard makes: the run stops, and SKIP or the countdown loses the attempt through Lose().
+        reviveOffer.AddListener(static () => Singleton<RunFailure>.Instance.OfferRevive());
         return cheat;
-    }
-
-    // The offer ends the attempt as a loss, so nothing can win it afterwards; it stands in for the
-    // game-over panel, which its countdown or SKIP brings up. An attempt already ended keeps its panel.
-    private static void OfferRevive()
-    {
-        var game = Singleton<EX_GameManager>.Instance;
-        if (game.AttemptEnded)
-        {
-            return;
-        }
-
-        var ui = Singleton<EX_UIManager>.Instance;
-        game.Lose();
-
-        // Nothing moves a lost run on, so the character stops where it was lost.
-        if (game.player.IsAlive() && game.player.playerRb is { } body)
-        {
-            body.Velocity = System.Numerics.Vector3.Zero;
-        }
-
-        ui.gameOverPanel?.SetActive(false);
-        ui.ShowRevivePanel();
     }
 
     private SceneObject BuildCamera(Engine engine)

@@ -13,7 +13,7 @@ public sealed class EndPanelTests
     private static readonly string[] s_endPanels = ["LevelCompletePanel", "GameOverPanel", "RevivePanel"];
 
     [Fact]
-    public void The_developer_revive_row_loses_the_attempt_and_only_the_game_over_panel_follows()
+    public void The_developer_revive_row_stops_the_run_and_its_countdown_loses_the_attempt_once()
     {
         var t = TestGame.Boot().Started();
         t.Game.StartGame();
@@ -22,19 +22,38 @@ public sealed class EndPanelTests
         PressRow(t, "ShowRevivePanel");
         Singleton<CheatManager>.Instance.CloseCheatPanel();
         Assert.Equal(["RevivePanel"], Shown(t));
-        Assert.Equal(["started 1", "failed 1"], t.LevelEvents);
 
-        // The countdown runs out while nothing moves any more, and a late win changes nothing.
+        // The run waits for the answer, and the countdown's end loses it through Lose().
         var at = t.Game.player!.Transform.Position;
         t.Engine.RunSeconds(UIManager<EX_UIManager>.ReviveTime + 0.5f);
         Assert.Equal(["GameOverPanel"], Shown(t));
+        Assert.Equal(["started 1", "failed 1"], t.LevelEvents);
         Assert.Equal(at.Z, t.Game.player.Transform.Position.Z, 3);
 
+        // An ended attempt cannot be won.
         t.Game.Win();
         t.Engine.RunFrames(5);
         Assert.Equal(["GameOverPanel"], Shown(t));
         Assert.Equal(["started 1", "failed 1"], t.LevelEvents);
         Assert.False(t.Game.AttemptWon);
+    }
+
+    [Fact]
+    public void Reviving_from_the_developer_row_lets_the_run_go_on_without_a_loss()
+    {
+        var t = TestGame.Boot().Started();
+        t.Game.StartGame();
+        t.Engine.RunFrames(30);
+        PressRow(t, "ShowRevivePanel");
+        Singleton<CheatManager>.Instance.CloseCheatPanel();
+
+        t.Find("ReviveButton")!.GetComponent<Button>()!.Click();
+        var at = t.Game.player!.Transform.Position;
+        t.Engine.RunSeconds(UIManager<EX_UIManager>.ReviveTime + 0.5f);
+
+        Assert.Empty(Shown(t));
+        Assert.Equal(["started 1"], t.LevelEvents);
+        Assert.True(t.Game.player.Transform.Position.Z > at.Z + 1f);
     }
 
     [Fact]
