@@ -136,10 +136,20 @@ public sealed class SceneRenderer : IDisposable
         Raylib.DrawRectangle(0, 0, windowWidth, windowHeight, new Raylib_cs.Color(0, 0, 0, 150));
         float size = vp.Height * 0.07f;
         var box = new Rectangle(vp.X, vp.Y + (vp.Height * 0.4f), vp.Width, size * 1.2f);
+        if (_font.IsSdf)
+        {
+            Raylib.BeginShaderMode(_font.Shader);
+        }
+
         _overlayText.Prepare(title);
         _overlayText.Draw(box, size, Platform.Ui.TextAlign.Center, Raylib_cs.Color.White);
         _overlayText.Prepare(hint);
         _overlayText.Draw(box with { Y = box.Y + (size * 1.5f), Height = size * 0.6f }, size * 0.45f, Platform.Ui.TextAlign.Center, Raylib_cs.Color.White);
+        if (_font.IsSdf)
+        {
+            Raylib.EndShaderMode();
+        }
+
         Rlgl.DrawRenderBatchActive();
     }
 
