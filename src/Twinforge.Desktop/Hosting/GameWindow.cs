@@ -34,9 +34,8 @@ public sealed unsafe class GameWindow : IDisposable
     private bool _uncapped;
     private bool _closed;
     private bool _closeRequested;
-    private bool _pendingFullscreen;
     private readonly FocusPause _focus = new();
-    private WindowPlacement _placement = WindowPlacement.Default;
+    private readonly WindowFrame _frame = new();
 
     private GameWindow()
     {
@@ -154,41 +153,20 @@ public sealed unsafe class GameWindow : IDisposable
         }
     }
 
-    /// <summary>
-    /// Where the window goes and whether it fills the screen, from the last play; the window
-    /// keeps track of it while it plays.
-    /// </summary>
-    public void Place(WindowPlacement placement)
-    {
-        _placement = placement with { Fullscreen = false };
-        if (placement.X is int x && placement.Y is int y && OnAMonitor(x, y, placement.Width))
-        {
-            Raylib.SetWindowPosition(x, y);
-        }
-        else
-        {
-            _placement = _placement with { X = null, Y = null };
-        }
-
-        _pendingFullscreen = placement.Fullscreen;
-    }
+    /// <summary>Where the window goes and whether it fills the screen, from the last play.</summary>
+    public void Place(WindowPlacement placement) => _frame.Place(placement);
 
     /// <summary>The window's size and position when not fullscreen, and whether it is fullscreen now.</summary>
-    public WindowPlacement Placement => _placement with { Fullscreen = IsFullscreen };
+    public WindowPlacement Placement => _frame.Placement;
 
     /// <summary>The keyboard and mouse reader of the game (it may sit behind a recorder); it is told of every poll's presses.</summary>
     public RaylibInput? Input { get; set; }
-
-    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Plays until the window is closed or a stop is asked for.</summary>
     public void Play(Engine engine)
     {
         Show();
-        if (_pendingFullscreen)
-        {
-            ToggleFullscreen();
-        }
+        _frame.Shown();
 
         // The window keeps its own pace rather than Raylib's, so that it can look at the mouse
         // while it waits: a click pressed and released within one wait still reaches the game.
@@ -199,10 +177,10 @@ public sealed unsafe class GameWindow : IDisposable
             ApplyFrameRate(engine);
             if (FullscreenAsked())
             {
-                ToggleFullscreen();
+                _frame.ToggleFullscreen();
             }
 
-            NoteWindowedPlacement();
+            _frame.Note();
             long now = Stopwatch.GetTimestamp();
             float dt = MathF.Min((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds, LongestFrame);
             last = now;
@@ -248,24 +226,6 @@ public sealed unsafe class GameWindow : IDisposable
         return input.PressedSinceLastFrame(Key.F11) || (alt && input.PressedSinceLastFrame(Key.Enter));
     }
 
-    private void ToggleFullscreen()
-    {
-        NoteWindowedPlacement();
-        Raylib.ToggleBorderlessWindowed();
-    }
-
-    // The size and place to come back to: only a window that is neither fullscreen nor minimised has them.
-    private void NoteWindowedPlacement()
-    {
-        if (IsFullscreen || Raylib.IsWindowMinimized())
-        {
-            return;
-        }
-
-        var position = Raylib.GetWindowPosition();
-        _placement = new WindowPlacement(Width, Height, (int)position.X, (int)position.Y, false);
-    }
-
     // While paused the game takes no frames; the tap that resumes is the resume and nothing else.
     private bool UpdatePause()
     {
@@ -276,24 +236,6 @@ public sealed unsafe class GameWindow : IDisposable
         }
 
         return _focus.Paused;
-    }
-
-    // At least the left end of the title bar must be on some screen, so the window can be dragged back.
-    private static bool OnAMonitor(int x, int y, int width)
-    {
-        int count = Raylib.GetMonitorCount();
-        for (int i = 0; i < count; i++)
-        {
-            var at = Raylib.GetMonitorPosition(i);
-            int w = Raylib.GetMonitorWidth(i);
-            int h = Raylib.GetMonitorHeight(i);
-            if (x + Math.Min(width, 100) > at.X && x < at.X + w && y >= at.Y && y < at.Y + h)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     // Sleeps in short steps until the frame's time is up, reading the window's events at each.
