@@ -19,11 +19,12 @@ public sealed class RaylibInput : IInputSource, IDisposable
     // A stall (a dragged window) must not fling the character across the track.
     private const float LongestStep = 0.1f;
 
+    // A press the window layer saw itself is not counted again when the server's report of it comes in late.
+    private static readonly TimeSpan SamePress = TimeSpan.FromMilliseconds(50);
+
     private readonly PointerTracker _pointer = new();
     private readonly bool[] _pressedSincePoll = new bool[InputFrame.KeyCount];
     private readonly bool[] _developerKey = DeveloperKeyTable();
-    // A press the window layer saw itself is not counted again when the server's report of it comes in late.
-    private static readonly TimeSpan SamePress = TimeSpan.FromMilliseconds(50);
 
     private bool _pressSeen;
     private bool _ignoreUntilRelease;
