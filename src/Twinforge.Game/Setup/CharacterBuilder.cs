@@ -19,11 +19,14 @@ public static class CharacterBuilder
     public const string HammerHitTemplateName = "HammerHit";
     public const string StatCanvasTextTemplateName = "StatCanvasText";
 
+    // The stat cards lie on the road just behind the character, where the camera sees road already
+    // run: they never hide the lane ahead. The floating card sits under the character, so it stays
+    // in view wherever the character steers; before the run the start card stands beside it.
     private const float CanvasUnitsPerReference = 0.0042f;
-    private static readonly Vector2 s_canvasSize = new(460f, 300f);
-    private static readonly Vector3 s_gunCanvasPose = new(-1.35f, 2.9f, 0.35f);
-    private static readonly Vector3 s_hammerCanvasPose = new(-1.35f, 3.2f, 0.35f);
-    private static readonly Vector3 s_startCanvasPose = new(1.45f, 3.3f, 0.35f);
+    private static readonly Vector2 s_canvasSize = new(590f, 340f);
+    private static readonly Vector3 s_gunCanvasPose = new(0f, 0.3f, -2.4f);
+    private static readonly Vector3 s_hammerCanvasPose = new(0f, 0.3f, -2.4f);
+    private static readonly Vector3 s_startCanvasPose = new(2.45f, 0.3f, -2.4f);
     private static readonly Vector3 s_handR = new(0.6f, 1.15f, 0.35f);
     private static readonly Vector3 s_handL = new(-0.6f, 1.15f, 0.35f);
 
@@ -224,17 +227,18 @@ public static class CharacterBuilder
 
         var back = engine.CreateObject("Background", root.Transform);
         back.AddComponent(new UiRect { Stretch = true });
-        back.AddComponent(new Image { Color = new Color(0.08f, 0.1f, 0.16f, 0.7f), Rounded = true });
+        back.AddComponent(new Image { Color = new Color(0.08f, 0.1f, 0.16f, 0.82f), Rounded = true });
 
-        var levelText = Text(engine, root.Transform, "LevelText", new Vector2(0f, 112f), new Vector2(420f, 56f), 44f, TextAlign.Center);
-        var levelBar = Bar(engine, root.Transform, "LevelBar", new Vector2(0f, 70f), new Vector2(420f, 22f), new Color(1f, 0.8f, 0.2f));
+        // Few words, each large enough to read at the smallest window.
+        var levelText = Text(engine, root.Transform, "LevelText", new Vector2(0f, 124f), new Vector2(560f, 64f), 60f, TextAlign.Center);
+        var levelBar = Bar(engine, root.Transform, "LevelBar", new Vector2(0f, 80f), new Vector2(540f, 18f), new Color(1f, 0.8f, 0.2f));
         var texts = new Label[3];
         var bars = new Image[3];
         for (int i = 0; i < 3; i++)
         {
-            float y = 20f - (i * 62f);
-            texts[i] = Text(engine, root.Transform, "StatText" + (i + 1), new Vector2(-85f, y), new Vector2(260f, 44f), 32f, TextAlign.Left);
-            bars[i] = Bar(engine, root.Transform, "Stat" + (i + 1) + "Bar", new Vector2(135f, y), new Vector2(150f, 22f), new Color(0.35f, 0.85f, 0.45f));
+            float y = 22f - (i * 66f);
+            texts[i] = Text(engine, root.Transform, "StatText" + (i + 1), new Vector2(-65f, y), new Vector2(420f, 62f), 58f, TextAlign.Left);
+            bars[i] = Bar(engine, root.Transform, "Stat" + (i + 1) + "Bar", new Vector2(210f, y), new Vector2(110f, 22f), new Color(0.35f, 0.85f, 0.45f));
         }
 
         return new StatCanvasParts(root, levelBar, levelText, texts, bars);

@@ -204,7 +204,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         start.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         start.AddComponent(new Image { Color = Color.Clear });
         startButton = start.AddComponent<Button>();
-        var hint = Widget(engine, "StartHint", start, new Vector2(0.5f, 0f), new Vector2(0f, 500f), new Vector2(820f, 130f));
+        var hint = Widget(engine, "StartHint", start, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(820f, 120f));
         hint.AddComponent(new Label { Text = StartHintText, FontSizeMax = 96f, Color = Color.White });
         return new EX_IncrementalManager { IncrementalButtons = panel.Transform };
     }
