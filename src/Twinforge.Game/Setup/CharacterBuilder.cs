@@ -196,18 +196,27 @@ public static class CharacterBuilder
         return model;
     }
 
-    // The first child of a gun model is its muzzle.
+    // The first child of a gun model is its muzzle. A dark body and grip under a coloured barrel
+    // with a bright muzzle ring: a pistol's outline, told apart from the hammer at a glance.
     private static SceneObject GunModel(Engine engine, Transform holder, int year, Color color)
     {
         float g = year;
         var model = engine.CreateObject("Gun_" + year, holder);
         var look = new Material("Gun_" + year, color);
-        float length = 0.55f + (0.12f * g);
-        float bore = 0.22f + (0.04f * g);
+        var body = new Material("Gun Body", new Color(0.16f, 0.17f, 0.2f));
+        var steel = new Material("Gun Steel", new Color(0.82f, 0.85f, 0.9f));
+        float length = 0.7f + (0.12f * g);
+        float bore = 0.2f + (0.04f * g);
         var muzzle = engine.CreateObject("Muzzle", model.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.08f, length + 0.05f);
         Part(engine, "Barrel", model.Transform, Shape.Box, look, new Vector3(0f, 0.08f, length / 2f), new Vector3(bore, bore, length));
-        Part(engine, "Grip", model.Transform, Shape.Box, look, new Vector3(0f, -0.14f, 0f), new Vector3(0.16f, 0.34f, 0.18f));
+        Part(engine, "Body", model.Transform, Shape.Box, body, new Vector3(0f, 0.06f, length * 0.12f), new Vector3(bore * 1.5f, bore * 1.7f, length * 0.45f));
+        Part(engine, "MuzzleRing", model.Transform, Shape.Box, steel, new Vector3(0f, 0.08f, length), new Vector3(bore * 1.3f, bore * 1.3f, 0.07f));
+        Part(engine, "Sight", model.Transform, Shape.Box, steel, new Vector3(0f, 0.1f + (bore * 0.85f), length * 0.8f), new Vector3(0.05f, 0.08f, 0.08f));
+        var grip = engine.CreateObject("Grip", model.Transform);
+        grip.Transform.LocalPosition = new Vector3(0f, -0.14f, -0.02f);
+        grip.Transform.LocalEulerAngles = new Vector3(-18f, 0f, 0f);
+        Part(engine, "GripShape", grip.Transform, Shape.Box, body, Vector3.Zero, new Vector3(0.17f, 0.36f, 0.2f));
         model.SetActive(year == 0);
         return model;
     }
