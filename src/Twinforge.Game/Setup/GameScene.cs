@@ -182,15 +182,19 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
 
     private static EX_CurrencyManager BuildMoney(Engine engine, SceneObject canvas)
     {
-        // As wide as the slide, so the panel at X -150 is wholly off the screen's left edge.
+        // Off the screen's left edge at X -150 while hidden; wider for a longer number, and then
+        // hidden further out.
         var panel = Widget(engine, "MoneyPanel", canvas, new Vector2(0f, 1f), new Vector2(-150f, -110f), new Vector2(150f, 100f));
-        panel.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
+        var rect = panel.GetComponent<UiRect>()!;
+        rect.Pivot = new Vector2(0f, 0.5f);
         panel.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.35f), Rounded = true });
-        // The coin on the left, the balance beside it, both inside the panel's slide width.
-        var coin = Widget(engine, "MoneyIcon", panel, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(52f, 52f));
+
+        // The coin kept clear of the window's edge, the balance beside it at one size whatever its length.
+        var coin = Widget(engine, "MoneyIcon", panel, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(56f, 56f));
         coin.AddComponent(new Image { Color = Color.White, Picture = "Money" });
-        var text = Widget(engine, "MoneyText", panel, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(92f, 80f));
-        var label = text.AddComponent(new Label { FontSize = 56f, Color = new Color(1f, 0.9f, 0.3f) });
+        var text = Widget(engine, "MoneyText", panel, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(60f, 76f));
+        var label = text.AddComponent(new Label { FontSize = 60f, FontSizeMax = 60f, Color = new Color(1f, 0.9f, 0.3f) });
+        panel.AddComponent(new MoneyPill { Panel = rect, Text = label });
         return new EX_CurrencyManager { MoneyText = label };
     }
 
@@ -220,16 +224,16 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var rightButton = right.AddComponent<Button>();
 
         var panel = Panel(engine, "CheatPanel", canvas, new Color(0.1f, 0.1f, 0.15f, 0.92f));
-        var close = PanelButton(engine, panel, "CloseCheatPanel", 0);
-        var reset = PanelButton(engine, panel, "ResetGame", 1);
-        var addMoney = PanelButton(engine, panel, "AddMoney", 2);
-        var nextLevel = PanelButton(engine, panel, "NextLevel", 3);
-        var prevLevel = PanelButton(engine, panel, "PrevLevel", 4);
-        var speedOnOff = PanelButton(engine, panel, "SpeedONOFFButton", 5);
-        var adsOnOff = PanelButton(engine, panel, "AdsONOFFButton", 6);
+        var close = PanelButton(engine, panel, "CloseCheatPanel", "CLOSE", 0);
+        var reset = PanelButton(engine, panel, "ResetGame", "RESET PROGRESS", 1);
+        var addMoney = PanelButton(engine, panel, "AddMoney", "ADD MONEY", 2);
+        var nextLevel = PanelButton(engine, panel, "NextLevel", "NEXT LEVEL", 3);
+        var prevLevel = PanelButton(engine, panel, "PrevLevel", "PREVIOUS LEVEL", 4);
+        var speedOnOff = PanelButton(engine, panel, "SpeedONOFFButton", CheatManager.SpeedOffText, 5);
+        var adsOnOff = PanelButton(engine, panel, "AdsONOFFButton", CheatManager.AdsOnText, 6);
 
         // The revive offer has no trigger in a run; the panel lets a tester open it.
-        var reviveOffer = PanelButton(engine, panel, "ShowRevivePanel", 7);
+        var reviveOffer = PanelButton(engine, panel, "ShowRevivePanel", "REVIVE OFFER", 7);
         panel.SetActive(false);
 
         var speed = Widget(engine, "SpeedButton", canvas, new Vector2(1f, 0f), new Vector2(-120f, 120f), new Vector2(200f, 200f));
@@ -300,11 +304,12 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         return panel;
     }
 
-    private static Button PanelButton(Engine engine, SceneObject panel, string name, int row)
+    // Named for its handler, captioned for the tester.
+    private static Button PanelButton(Engine engine, SceneObject panel, string name, string caption, int row)
     {
         var obj = Widget(engine, name, panel, new Vector2(0.5f, 1f), new Vector2(0f, -300f - (row * 170f)), new Vector2(640f, 140f));
         obj.AddComponent(new Image { Color = new Color(0.3f, 0.3f, 0.4f), Rounded = true });
-        Caption(engine, obj, name, 48f);
+        Caption(engine, obj, caption, 56f);
         return obj.AddComponent<Button>();
     }
 
