@@ -46,6 +46,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         }
 
         var cheat = BuildDeveloperPanel(engine, canvas);
+        var hints = BuildHints(engine, canvas);
 
         // The character and its camera rig, with the upgrade entries its statistics read.
         var character = CharacterBuilder.Build(engine, config.Player);
@@ -66,6 +67,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         canvas.AddComponent(money);
         canvas.AddComponent(shop);
         canvas.AddComponent(cheat);
+        canvas.AddComponent(hints);
         canvas.SetActive(true);
         character.SceneObject.SetActive(true);
         cameraRig.AddComponent(CameraRigBuilder.Manager(engine, cameraRig, config.CameraRig, character.SceneObject));
@@ -264,6 +266,17 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         speedButton.AddListener(cheat.SetSpeedMode);
         reviveOffer.AddListener(static () => Singleton<EX_UIManager>.Instance.ShowRevivePanel());
         return cheat;
+    }
+
+    // At the foot of the screen, under the stat card: a hint never covers the lane.
+    private static FirstRunHints BuildHints(Engine engine, SceneObject canvas)
+    {
+        var backing = Widget(engine, "HintPanel", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1000f, 130f));
+        var image = backing.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.55f), Rounded = true });
+        var text = Widget(engine, "HintText", backing, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 116f));
+        var label = text.AddComponent(new Label { FontSize = 48f, FontSizeMax = 48f, Color = Color.White });
+        backing.SetActive(false);
+        return new FirstRunHints { Hint = label, Backing = image };
     }
 
     private SceneObject BuildCamera(Engine engine)
