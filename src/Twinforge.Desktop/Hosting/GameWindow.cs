@@ -214,7 +214,7 @@ public sealed unsafe class GameWindow : IDisposable
     /// and returns that frame as a PNG. With <paramref name="stats"/> the frames are not held to
     /// the frame rate and each is timed.
     /// </summary>
-    public byte[] PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats)
+    public byte[] PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats, AnimationRecorder? animation = null)
     {
         Show();
         _uncapped = stats is not null;
@@ -241,6 +241,12 @@ public sealed unsafe class GameWindow : IDisposable
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, Clock.DefaultStep);
             StartupTrace.Mark("frame drawn");
+            if (animation is not null && animation.Wants(director.Frame))
+            {
+                Rlgl.DrawRenderBatchActive();
+                ReadScreen(animation.Add);
+            }
+
             bool last = director.AfterFrame();
             byte[]? png = null;
             if (last)
@@ -291,6 +297,14 @@ public sealed unsafe class GameWindow : IDisposable
 
     private static byte[] CaptureScreen()
     {
+        byte[]? png = null;
+        ReadScreen((rgba, width, height) => png = PngEncoder.Encode(rgba, width, height));
+        return png!;
+    }
+
+    /// <summary>Reads the back buffer, rows top to bottom, four bytes a pixel.</summary>
+    private static void ReadScreen(ScreenReader read)
+    {
         var image = Raylib.LoadImageFromScreen();
         try
         {
@@ -299,13 +313,15 @@ public sealed unsafe class GameWindow : IDisposable
                 throw new DesktopException("The screenshot could not be read from the window.");
             }
 
-            return PngEncoder.Encode(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            read(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
     }
+
+    public delegate void ScreenReader(ReadOnlySpan<byte> rgba, int width, int height);
 
     // The device opens with the first frame, so its one warning goes to the game's log.
     private void PlaySounds(Engine engine)
