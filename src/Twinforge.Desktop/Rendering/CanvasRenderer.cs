@@ -156,7 +156,10 @@ internal sealed class CanvasRenderer(TextFont font)
         }
 
         // Raylib lays 2D shapes at a depth of about -1, the far end of its flat projection; moving
-        // them by one less the canvas's depth in the 3D pass puts them at that depth.
+        // them by one less the canvas's depth in the 3D pass puts them at that depth. Raylib also
+        // nudges every batch it starts a little nearer, until the batch is drawn: drawing what came
+        // before keeps the nudges of earlier labels from carrying this one in front of nearer things.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.PushMatrix();
         Rlgl.Translatef(0f, 0f, 1f - WindowDepth(w.Depth - LabelDepthBias));
         DrawTree(w.Canvas.SceneObject, w.Canvas, new UiSpace(screen, scale), Vector2.Zero);

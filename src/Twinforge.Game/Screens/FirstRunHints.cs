@@ -56,6 +56,12 @@ public sealed class FirstRunHints : Component
             Watch(game);
         }
 
+        // A hint held back behind another is only worth showing while it still fits the run.
+        if (_next is not null && (game.state != GameManager.STATE.Hammer || !running) && ReferenceEquals(_next, HammerText))
+        {
+            _next = null;
+        }
+
         if (Hint is null || !Showing)
         {
             return;
