@@ -241,13 +241,16 @@ public sealed unsafe class GameWindow : IDisposable
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, Clock.DefaultStep);
             StartupTrace.Mark("frame drawn");
-            if (animation is not null && animation.Wants(director.Frame))
+            int played = director.Frame;
+            bool last = director.AfterFrame();
+
+            // The film ends on the still itself.
+            if (animation is not null && (animation.Wants(played) || last))
             {
                 Rlgl.DrawRenderBatchActive();
                 ReadScreen(animation.Add);
             }
 
-            bool last = director.AfterFrame();
             byte[]? png = null;
             if (last)
             {
