@@ -19,8 +19,8 @@ public sealed class MoneyPill : Component
     public Label? Text;
 
     /// <summary>Where the text starts, from the panel's left edge, and the room after it.</summary>
-    public float TextStart = 100f;
-    public float EndPadding = 28f;
+    public float TextStart = 92f;
+    public float EndPadding = 16f;
     public float MinimumWidth = 150f;
 
     private string? _sized;
