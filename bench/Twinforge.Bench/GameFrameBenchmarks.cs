@@ -1,6 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Twinforge.Game;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Player;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Settings;

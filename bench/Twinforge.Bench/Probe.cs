@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Twinforge.Bench.Dense;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Screens;
 
 namespace Twinforge.Bench;
 
@@ -63,7 +65,7 @@ public static class Probe
                 var sw = Stopwatch.StartNew();
                 for (int i = 0; i < 1000000; i++)
                 {
-                    _ = Twinforge.Game.Singleton<Twinforge.Game.EX_UIManager>.Instance;
+                    _ = Twinforge.Game.Runtime.Singleton<Twinforge.Game.Screens.EX_UIManager>.Instance;
                 }
 
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  singleton: {sw.Elapsed.TotalMilliseconds * 1000 / 1000000:F4} us"));

@@ -1,6 +1,6 @@
 using Twinforge.Desktop.Cli;
 using Twinforge.Desktop.Hosting;
-using Twinforge.Game;
+using Twinforge.Game.Setup;
 
 namespace Twinforge.Desktop;
 

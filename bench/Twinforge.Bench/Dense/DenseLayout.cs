@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Twinforge.Game.Track.Traps;
 
 namespace Twinforge.Bench.Dense;
 

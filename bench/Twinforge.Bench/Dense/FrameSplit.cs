@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
@@ -60,7 +62,7 @@ public sealed class FrameSplit
         e.MakeCurrent();
         e.Clock.BeginFrame(dt);
         e.Sounds.BeginFrame();
-        int state = (int)Twinforge.Game.Singleton<Twinforge.Game.EX_GameManager>.Instance.state;
+        int state = (int)Twinforge.Game.Runtime.Singleton<Twinforge.Game.Flow.EX_GameManager>.Instance.state;
         e.Input.Update(e.InputSource);
         InputByState[state] += (Stopwatch.GetTimestamp() - t) * 1000.0 / Stopwatch.Frequency;
         FramesByState[state]++;

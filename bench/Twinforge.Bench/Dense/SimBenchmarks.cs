@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Twinforge.Game;
+using Twinforge.Game.Autoplay;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Settings;

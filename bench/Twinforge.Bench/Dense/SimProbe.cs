@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Twinforge.Game;
+using Twinforge.Game.Autoplay;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Settings;

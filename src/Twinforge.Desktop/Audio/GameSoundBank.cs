@@ -1,4 +1,5 @@
-using Twinforge.Game;
+
+using Twinforge.Game.Runtime;
 
 namespace Twinforge.Desktop.Audio;
 

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using Twinforge.Desktop.Hosting;
-using Twinforge.Game;
+using Twinforge.Game.Validation;
 
 namespace Twinforge.Desktop.Cli;
 

@@ -1,5 +1,5 @@
 using Twinforge.Desktop.Hosting;
-using Twinforge.Game;
+using Twinforge.Game.Config;
 
 namespace Twinforge.Desktop.Cli;
 

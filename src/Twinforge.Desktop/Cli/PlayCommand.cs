@@ -1,7 +1,8 @@
 using System.CommandLine;
 using Twinforge.Desktop.Hosting;
 using Twinforge.Desktop.Input;
-using Twinforge.Game;
+using Twinforge.Game.Autoplay;
+using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Storage;
 

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using Twinforge.Desktop.Hosting;
-using Twinforge.Game;
+using Twinforge.Game.Autoplay;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Replays;

@@ -1,4 +1,5 @@
-using Twinforge.Game;
+
+using Twinforge.Game.Autoplay;
 
 namespace Twinforge.Desktop.Cli;
 

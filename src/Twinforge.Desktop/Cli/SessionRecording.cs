@@ -1,5 +1,5 @@
 using Twinforge.Desktop.Hosting;
-using Twinforge.Game;
+using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Replays;
 using Twinforge.Platform.Settings;

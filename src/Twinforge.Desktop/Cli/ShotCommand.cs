@@ -1,8 +1,11 @@
-using System.Globalization;
 using System.CommandLine;
+using System.Globalization;
 using Twinforge.Desktop.Demo;
 using Twinforge.Desktop.Hosting;
-using Twinforge.Game;
+using Twinforge.Game.Autoplay;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Save;
+using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Twinforge.Desktop.Hosting;
-using Twinforge.Game;
+using Twinforge.Game.Autoplay;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 

@@ -34,7 +34,7 @@ public sealed unsafe class GameWindow : IDisposable
 
     private GameWindow()
     {
-        _renderer = new SceneRenderer();
+        _renderer = new SceneRenderer(mark: StartupTrace.Mark);
     }
 
     public SceneRenderer Renderer => _renderer;

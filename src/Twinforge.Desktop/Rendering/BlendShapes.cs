@@ -1,5 +1,5 @@
 using System.Numerics;
-using Twinforge.Game;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Looks;
 
 namespace Twinforge.Desktop.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Looks;
 
 namespace Twinforge.Desktop.Rendering;
@@ -11,7 +12,7 @@ namespace Twinforge.Desktop.Rendering;
 /// </summary>
 internal static class ConfettiOverlay
 {
-    public const string EffectName = "Confetti";
+    public const string EffectName = SceneNames.Confetti;
 
     private static readonly Color[] Paper =
     [

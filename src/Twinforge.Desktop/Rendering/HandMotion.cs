@@ -1,4 +1,5 @@
 using System.Numerics;
+using Twinforge.Game.Player;
 using Twinforge.Platform.Looks;
 
 namespace Twinforge.Desktop.Rendering;
@@ -25,10 +26,10 @@ public static class HandMotion
 
         switch (state)
         {
-            case "Hit":
+            case HandStates.Hit:
                 float speed = float.IsFinite(hitSpeed) && hitSpeed > 0.05f ? hitSpeed : 1f;
                 return time * speed >= HitLength ? Sway(time - (HitLength / speed)) : Hit(time * speed);
-            case "Shoot":
+            case HandStates.Shoot:
                 if (time >= ShootLength)
                 {
                     return Sway(time - ShootLength);
@@ -37,7 +38,7 @@ public static class HandMotion
                 float kick = 1f - (time / ShootLength);
                 kick *= kick;
                 return Matrix4x4.CreateRotationX(-0.35f * kick) * Matrix4x4.CreateTranslation(0f, 0.04f * kick, -0.18f * kick);
-            case "Change":
+            case HandStates.Change:
                 if (time >= ChangeLength)
                 {
                     return Sway(time - ChangeLength);
@@ -46,7 +47,7 @@ public static class HandMotion
                 float u = time / ChangeLength;
                 float dip = MathF.Sin(u * MathF.PI);
                 return Matrix4x4.CreateRotationX(MathF.Tau * Smooth(u)) * Matrix4x4.CreateTranslation(0f, -0.35f * dip, 0.1f * dip);
-            case "Idle":
+            case HandStates.Idle:
                 return Sway(time);
             default:
                 return Matrix4x4.Identity;
@@ -54,7 +55,7 @@ public static class HandMotion
     }
 
     /// <summary>The pose for an animator as it stands now.</summary>
-    public static Matrix4x4 Of(Animator animator) => Local(animator.State, animator.StateTime, animator.GetFloat("HitSpeed"));
+    public static Matrix4x4 Of(Animator animator) => Local(animator.State, animator.StateTime, animator.GetFloat(HandStates.HitSpeed));
 
     // Wind up (raise and tilt back), slam forward and down to land at a quarter of the cycle, then come back.
     private static Matrix4x4 Hit(float t)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Twinforge.Platform.Looks;
 using EngineMaterial = Twinforge.Platform.Looks.Material;
 using EngineColor = Twinforge.Platform.Core.Color;
 using RlMaterial = Raylib_cs.Material;
@@ -137,14 +138,14 @@ internal sealed unsafe class LitShader : IDisposable
 
     private static int PatternOf(string? name) => name switch
     {
-        "stripes" => 1,
-        "checker" => 2,
-        "arrows" or "arrows-forward" => 3,
-        "arrows-back" => 4,
+        Patterns.Stripes => 1,
+        Patterns.Checker => 2,
+        Patterns.Arrows or Patterns.ArrowsForward => 3,
+        Patterns.ArrowsBack => 4,
 
         // The mirror into Raylib's space turns the engine's +X into the mesh's -u.
-        "arrows-left" => 5,
-        "arrows-right" => 6,
+        Patterns.ArrowsLeft => 5,
+        Patterns.ArrowsRight => 6,
         _ => 0,
     };
 }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Twinforge.Desktop.Hosting;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Services;
@@ -41,11 +40,12 @@ public sealed class SceneRenderer : IDisposable
     private Matrix4x4 _viewMatrix;
     private (Raylib_cs.Color Top, Raylib_cs.Color Horizon, int Width, int Height) _sky;
 
-    public SceneRenderer(TextWriter? warnings = null)
+    /// <param name="mark">Told when each costly part of the set-up is done, for a start-up trace.</param>
+    public SceneRenderer(TextWriter? warnings = null, Action<string>? mark = null)
     {
-        StartupTrace.Mark("meshes and shaders");
+        mark?.Invoke("meshes and shaders");
         _font = TextFont.Load(warnings ?? Console.Error);
-        StartupTrace.Mark("font atlas");
+        mark?.Invoke("font atlas");
         _canvases = new CanvasRenderer(_font);
         _particles = new ParticleDrawer(_meshes, _instanced);
         _shadows = new BlobShadows(_meshes, _instanced);

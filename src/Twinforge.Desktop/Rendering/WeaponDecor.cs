@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Looks;
 using EngineColor = Twinforge.Platform.Core.Color;
 using EngineMaterial = Twinforge.Platform.Looks.Material;
@@ -15,9 +16,6 @@ namespace Twinforge.Desktop.Rendering;
 /// </summary>
 internal sealed class WeaponDecor(ShapeMeshes meshes, LitShader shader)
 {
-    public const string HammerPrefix = "Hammer_";
-    public const string GunPrefix = "Gun_";
-    public const string BulletPrefix = "Bullet";
 
     private static readonly EngineMaterial Metal = new("DecorMetal", new EngineColor(0.66f, 0.68f, 0.74f));
     private static readonly EngineMaterial Dark = new("DecorDark", new EngineColor(0.16f, 0.16f, 0.2f));
@@ -33,7 +31,7 @@ internal sealed class WeaponDecor(ShapeMeshes meshes, LitShader shader)
         name is not null && name.StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(name.AsSpan(prefix.Length), out int year) && year >= 0 ? year : -1;
 
     /// <summary>Whether the renderer may be a weapon's main part, which gets fittings drawn with it.</summary>
-    public static bool MayDecorate(MeshRenderer r) => r.SceneObject.Name is "Head" or "Barrel" or "Model";
+    public static bool MayDecorate(MeshRenderer r) => r.SceneObject.Name is SceneNames.HammerHead or SceneNames.GunBarrel or SceneNames.BulletModel;
 
     /// <summary>Draws the fittings when the renderer is a weapon's main part; returns how many draws that took.</summary>
     public int Consider(MeshRenderer r, Matrix4x4 world)
@@ -47,22 +45,22 @@ internal sealed class WeaponDecor(ShapeMeshes meshes, LitShader shader)
         _draws = 0;
         var scale = r.Transform.LossyScale;
         string name = r.SceneObject.Name;
-        if (name == "Head")
+        if (name == SceneNames.HammerHead)
         {
-            int year = YearOf(parent.Name, HammerPrefix);
+            int year = YearOf(parent.Name, SceneNames.HammerPrefix);
             if (year > 0)
             {
                 Hammer(year, Unscaled(world, scale), Vector3.Abs(scale) / 2f);
             }
         }
-        else if (name == "Model" && parent.Name.StartsWith(BulletPrefix, StringComparison.Ordinal))
+        else if (name == SceneNames.BulletModel && parent.Name.StartsWith(SceneNames.Bullet, StringComparison.Ordinal))
         {
             // A bullet streaks: a pale trail behind it.
             Piece(Shape.Sphere, Trail, world, new Vector3(0f, 0f, -0.9f), new Vector3(0.55f, 0.55f, 1.8f), 0f);
         }
-        else if (name == "Barrel")
+        else if (name == SceneNames.GunBarrel)
         {
-            int year = YearOf(parent.Name, GunPrefix);
+            int year = YearOf(parent.Name, SceneNames.GunPrefix);
             if (year > 0)
             {
                 Gun(year, Unscaled(world, scale), Vector3.Abs(scale) / 2f);

@@ -1,9 +1,14 @@
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Player;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Screens;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>
 /// Plays the game through the touch input a person uses. In the shop it buys what it can afford,

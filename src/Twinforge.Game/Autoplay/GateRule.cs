@@ -1,7 +1,8 @@
+using Twinforge.Game.Track.Gates;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>
 /// Gates, read by the number on their face. Passing one closes its whole row, so the best number
@@ -10,9 +11,9 @@ namespace Twinforge.Game;
 /// </summary>
 public sealed class GateRule : TargetRule
 {
-    public const string GateName = "Gate";
-    public const string ValueLabelName = "GateValueText";
-    public const string LockCanvasName = "LockedGateCanvas";
+    public const string GateName = GateTemplate.ObjectName;
+    public const string ValueLabelName = GateTemplate.ValueLabelName;
+    public const string LockCanvasName = GateTemplate.LockCanvasName;
 
     // Gate numbers matter in proportion, up to a point: a +40 gate beats a +10 one, a -20 one is to be avoided.
     private const float Scale = 0.1f;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>
 /// What one scene load came to, as the simulator and the replay print it: the level number n,

@@ -1,6 +1,9 @@
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Save;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>
 /// Watches scene loads from the outside and sums each one up as a <see cref="LevelResult"/>:

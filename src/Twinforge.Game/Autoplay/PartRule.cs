@@ -1,6 +1,6 @@
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>
 /// An element known by what it is (a stat key, a calendar, a door): a worth in each weapon mode,

@@ -1,6 +1,7 @@
+using Twinforge.Game.Track.Platforms;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>Speed platforms, told apart by their arrows: a boost is welcome, a slow-down or a sideways push is not.</summary>
 public sealed class PlatformRule : TargetRule

@@ -1,9 +1,10 @@
+using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Replays;
 using Twinforge.Platform.Settings;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>
 /// Plays a recorded session back: an engine with the recorded seed, a store in memory holding

@@ -2,7 +2,7 @@ using System.Numerics;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>Where on the screen a finger must go down to press a button, as a player would aim at it.</summary>
 public static class ScreenTap

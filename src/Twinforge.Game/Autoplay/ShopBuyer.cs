@@ -1,7 +1,7 @@
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>
 /// The bot in the shop: picks the cheapest affordable upgrade from the prices and the balance on

@@ -1,12 +1,13 @@
 using System.Globalization;
+using Twinforge.Game.Progression;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>Reads a number as the screen shows it: "1.2K", "1,2K", "$3M", "+12", "-5", "x2", "450".</summary>
 public static class ShownNumber
 {
     // The money text's suffixes, each a factor of 1000 over the one before.
-    private static readonly string[] s_suffixes = ["", "K", "M", "B", "T", "aa", "ab", "ac", "ad", "ae"];
+    private static readonly string[] s_suffixes = EX_CurrencyManager.Suffixes;
 
     public static bool TryParse(string text, out float value)
     {

@@ -1,6 +1,6 @@
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>
 /// Plays consecutive scene loads headless with the bot at 1/60 s a frame. The engine comes booted

@@ -1,6 +1,6 @@
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>Things a player knows by their look alone (a coin, a bundle, a spike): a fixed worth per weapon mode.</summary>
 public sealed class TagRule(string tag, float hammerValue, float gunValue) : TargetRule

@@ -1,7 +1,7 @@
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>
 /// One kind of thing on the track the bot looks out for, recognised by what a player sees of it

@@ -1,4 +1,12 @@
-namespace Twinforge.Game;
+using Twinforge.Game.Track.Calendars;
+using Twinforge.Game.Track.FinishWalls;
+using Twinforge.Game.Track.MoneyBoxes;
+using Twinforge.Game.Track.Obstacles;
+using Twinforge.Game.Track.PunchMachines;
+using Twinforge.Game.Track.StatKeys;
+using Twinforge.Game.Track.SwitchDoors;
+
+namespace Twinforge.Game.Autoplay;
 
 /// <summary>
 /// The rules the bot plays by, one per kind of track element it knows: the hammer goes for keys

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"camera" in scene.json: where the main camera starts and how it looks.</summary>
 public sealed class CameraConfig
@@ -11,11 +11,11 @@ public sealed class CameraConfig
 
     public string Background { get; init; } = "#8CC7F2";
 
-    internal void Validate(string file)
+    internal void Validate(ConfigProblems problems, string file)
     {
-        ConfigValues.Vector3Of(Position, file, "camera.position");
-        ConfigValues.Vector3Of(EulerAngles, file, "camera.eulerAngles");
-        ConfigValues.Positive(FieldOfView, file, "camera.fieldOfView");
-        ConfigValues.ColorOf(Background, file, "camera.background");
+        problems.Vector3Of(Position, file, "camera.position");
+        problems.Vector3Of(EulerAngles, file, "camera.eulerAngles");
+        problems.Positive(FieldOfView, file, "camera.fieldOfView");
+        problems.ColorOf(Background, file, "camera.background");
     }
 }

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>A local pose of the camera under its rig.</summary>
 public sealed class CameraPoseConfig
@@ -7,9 +7,9 @@ public sealed class CameraPoseConfig
 
     public float[] EulerAngles { get; init; } = [28f, 0f, 0f];
 
-    internal void Validate(string file, string field)
+    internal void Validate(ConfigProblems problems, string file, string field)
     {
-        ConfigValues.Vector3Of(Position, file, field + ".position");
-        ConfigValues.Vector3Of(EulerAngles, file, field + ".eulerAngles");
+        problems.Vector3Of(Position, file, field + ".position");
+        problems.Vector3Of(EulerAngles, file, field + ".eulerAngles");
     }
 }

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"cameraRig" in scene.json: how the rig follows and the camera's poses after the start pose.</summary>
 public sealed class CameraRigConfig
@@ -13,12 +13,12 @@ public sealed class CameraRigConfig
 
     public CameraPoseConfig FinishPose { get; init; } = new() { Position = [0f, 11f, -15f], EulerAngles = [25f, 0f, 0f] };
 
-    internal void Validate(string file)
+    internal void Validate(ConfigProblems problems, string file)
     {
-        ConfigValues.NonNegative(Clamp, file, "cameraRig.clamp");
-        ConfigValues.NonNegative(SmoothedSpeed, file, "cameraRig.smoothedSpeed");
-        HammerPose.Validate(file, "cameraRig.hammerPose");
-        GunPose.Validate(file, "cameraRig.gunPose");
-        FinishPose.Validate(file, "cameraRig.finishPose");
+        problems.NonNegative(Clamp, file, "cameraRig.clamp");
+        problems.NonNegative(SmoothedSpeed, file, "cameraRig.smoothedSpeed");
+        HammerPose.Validate(problems, file, "cameraRig.hammerPose");
+        GunPose.Validate(problems, file, "cameraRig.gunPose");
+        FinishPose.Validate(problems, file, "cameraRig.finishPose");
     }
 }

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>One key of a statistic's curve in scene.json; a tangent left out follows the straight line to the neighbour key.</summary>
 public sealed class CurveKeyConfig

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"developerPanel" in scene.json: the tap code of the hidden panel.</summary>
 public sealed class DeveloperPanelConfig
@@ -6,7 +6,7 @@ public sealed class DeveloperPanelConfig
     /// <summary>The code lives only in scene.json; without one no tap sequence opens the panel (the key C still does).</summary>
     public string PanelCode { get; init; } = string.Empty;
 
-    internal void Validate(string file)
+    internal void Validate(ConfigProblems problems, string file)
     {
         foreach (char c in PanelCode)
         {

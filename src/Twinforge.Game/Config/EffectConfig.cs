@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>One entry of "effects" in scene.json: a particle effect template and its look.</summary>
 public sealed class EffectConfig

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"gameManager" in scene.json: the scene values of the game manager.</summary>
 public sealed class GameManagerConfig

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"player" in scene.json: the character's speeds, track half-width, bullets and looks.</summary>
 public sealed class PlayerConfig
@@ -31,22 +31,22 @@ public sealed class PlayerConfig
     /// <summary>One colour per gun model, oldest year first.</summary>
     public List<string> GunColors { get; init; } = ["#6B4F3A", "#7A7F87", "#3F6FB5", "#D9A441", "#2FBF9F", "#E0404F"];
 
-    internal void Validate(string file)
+    internal void Validate(ConfigProblems problems, string file)
     {
-        ConfigValues.Vector3Of(StartPosition, file, "player.startPosition");
-        ConfigValues.Positive(ClampValue, file, "player.clampValue");
-        ConfigValues.NonNegative(RunSpeedSideways, file, "player.runSpeedSideways");
-        ConfigValues.Positive(HammerSpeed, file, "player.hammerSpeed");
-        ConfigValues.Positive(GunSpeed, file, "player.gunSpeed");
-        ConfigValues.Positive(BulletSpeed, file, "player.bulletSpeed");
-        ConfigValues.ColorOf(BodyColor, file, "player.bodyColor");
-        ConfigValues.ColorOf(HandColor, file, "player.handColor");
-        ConfigValues.ColorOf(BulletColor, file, "player.bulletColor");
-        Models(HammerColors, HammerModels, file, "player.hammerColors");
-        Models(GunColors, GunModels, file, "player.gunColors");
+        problems.Vector3Of(StartPosition, file, "player.startPosition");
+        problems.Positive(ClampValue, file, "player.clampValue");
+        problems.NonNegative(RunSpeedSideways, file, "player.runSpeedSideways");
+        problems.Positive(HammerSpeed, file, "player.hammerSpeed");
+        problems.Positive(GunSpeed, file, "player.gunSpeed");
+        problems.Positive(BulletSpeed, file, "player.bulletSpeed");
+        problems.ColorOf(BodyColor, file, "player.bodyColor");
+        problems.ColorOf(HandColor, file, "player.handColor");
+        problems.ColorOf(BulletColor, file, "player.bulletColor");
+        Models(problems, HammerColors, HammerModels, file, "player.hammerColors");
+        Models(problems, GunColors, GunModels, file, "player.gunColors");
     }
 
-    private static void Models(List<string> colors, int most, string file, string field)
+    private static void Models(ConfigProblems problems, List<string> colors, int most, string file, string field)
     {
         if (colors.Count is 0 || colors.Count > most)
         {
@@ -55,7 +55,7 @@ public sealed class PlayerConfig
 
         for (int i = 0; i < colors.Count; i++)
         {
-            ConfigValues.ColorOf(colors[i], file, $"{field}[{i}]");
+            problems.ColorOf(colors[i], file, $"{field}[{i}]");
         }
     }
 }

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>One entry of "pool" in scene.json: a template by name and how many copies to make.</summary>
 public sealed class PoolEntryConfig

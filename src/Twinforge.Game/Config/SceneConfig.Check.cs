@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Twinforge.Game.Validation;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>Every problem of a scene.json text at once, for the content check.</summary>
 public sealed partial class SceneConfig
@@ -18,7 +19,18 @@ public sealed partial class SceneConfig
     /// </summary>
     public static List<string> Problems(string text)
     {
-        var problems = new List<string>();
+        var problems = ConfigProblems.Collecting();
+        Check(text, contentRoot: null, problems);
+        return [.. problems.Found];
+    }
+
+    /// <summary>
+    /// The content check's one pass over scene.json: the text is parsed once, into a document
+    /// that the shape, the gaps and the typed read all use. With a content folder, the level
+    /// files it lists must be there too. Returns the configuration when nothing was found.
+    /// </summary>
+    public static SceneConfig? Check(string text, string? contentRoot, ConfigProblems problems)
+    {
         JsonDocument document;
         try
         {
@@ -27,28 +39,51 @@ public sealed partial class SceneConfig
         catch (JsonException e)
         {
             problems.Add($"{FileName}: is not valid JSON ({e.Message})");
-            return problems;
+            return null;
         }
 
+        SceneConfig? config;
         using (document)
         {
-            JsonShape.Check(document.RootElement, ShapeOptions.GetTypeInfo(typeof(SceneConfig)), FileName, problems);
+            var shape = new List<string>();
+            var info = ShapeOptions.GetTypeInfo(typeof(SceneConfig));
+            JsonShape.Check(document.RootElement, info, FileName, shape);
+            if (shape.Count == 0)
+            {
+                FindNulls(document.RootElement, info, string.Empty, allowed: false, shape);
+            }
+
+            if (shape.Count > 0)
+            {
+                problems.AddRange(shape);
+                return null;
+            }
+
+            try
+            {
+                config = document.RootElement.Deserialize<SceneConfig>(s_options);
+            }
+            catch (JsonException e)
+            {
+                problems.Add($"{FileName}: {e.Message}");
+                return null;
+            }
         }
 
-        if (problems.Count > 0)
+        if (config is null)
         {
-            return problems;
+            problems.Add($"{FileName}: expected an object, got null.");
+            return null;
         }
 
-        try
+        var found = ConfigProblems.Collecting();
+        found.Run(() => config.Validate(found));
+        if (!found.Any && contentRoot is not null)
         {
-            Parse(text);
-        }
-        catch (SceneConfigException e)
-        {
-            problems.AddRange(e.Message.Split('\n'));
+            config.CheckLevelFiles(contentRoot, found);
         }
 
-        return problems;
+        problems.AddRange(found.Found);
+        return found.Any ? null : config;
     }
 }

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>
 /// The largest counts scene.json may ask for. Far above what the game ships, low enough that the
@@ -15,12 +15,12 @@ public sealed partial class SceneConfig
     public const int MaxLevelAssets = 1000;
     public const int MaxUpgrades = 50;
 
-    private void ValidateListSizes()
+    private void ValidateListSizes(ConfigProblems problems)
     {
-        ConfigValues.Count(LevelAssets.Count, MaxLevelAssets, FileName, "levelAssets (its number of entries)");
-        ConfigValues.Count(Pool.Count, MaxPoolEntries, FileName, "pool (its number of entries)");
-        ConfigValues.Count(Effects.Count, MaxEffects, FileName, "effects (its number of entries)");
-        ConfigValues.Count(Upgrades.Count, MaxUpgrades, FileName, "upgrades (its number of entries)");
+        problems.Count(LevelAssets.Count, MaxLevelAssets, FileName, "levelAssets (its number of entries)");
+        problems.Count(Pool.Count, MaxPoolEntries, FileName, "pool (its number of entries)");
+        problems.Count(Effects.Count, MaxEffects, FileName, "effects (its number of entries)");
+        problems.Count(Upgrades.Count, MaxUpgrades, FileName, "upgrades (its number of entries)");
 
         long pooled = 0;
         foreach (var entry in Pool)
@@ -31,7 +31,7 @@ public sealed partial class SceneConfig
 
         if (pooled > MaxPooledObjects)
         {
-            ConfigValues.Fail($"{FileName}: pool sizes add up to {pooled}, at most {MaxPooledObjects} objects may be pooled.", pooled);
+            problems.Fail($"{FileName}: pool sizes add up to {pooled}, at most {MaxPooledObjects} objects may be pooled.", pooled);
         }
     }
 }

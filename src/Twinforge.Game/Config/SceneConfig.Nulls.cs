@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>
 /// A JSON null where the model has no room for one ("track": null, [null] in a list) is a broken

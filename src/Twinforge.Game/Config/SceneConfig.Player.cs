@@ -1,4 +1,6 @@
-namespace Twinforge.Game;
+using Twinforge.Game.Progression;
+
+namespace Twinforge.Game.Config;
 
 /// <summary>The character's sections of scene.json: the character, its statistics, the camera rig and the upgrade catalogue.</summary>
 public sealed partial class SceneConfig
@@ -40,17 +42,17 @@ public sealed partial class SceneConfig
         return titles;
     }
 
-    partial void ValidateSections()
+    partial void ValidateSections(ConfigProblems problems)
     {
-        Player.Validate(FileName);
-        Stats.Validate(FileName);
-        CameraRig.Validate(FileName);
-        Shop.Validate(FileName);
-        StatKeys.Validate(FileName);
+        Player.Validate(problems, FileName);
+        Stats.Validate(problems, FileName);
+        CameraRig.Validate(problems, FileName);
+        Shop.Validate(problems, FileName);
+        StatKeys.Validate(problems, FileName);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < Upgrades.Count; i++)
         {
-            Upgrades[i].Validate(FileName, $"upgrades[{i}]");
+            Upgrades[i].Validate(problems, FileName, $"upgrades[{i}]");
             if (!seen.Add(Upgrades[i].Id))
             {
                 throw new SceneConfigException($"{FileName}: upgrades[{i}].id \"{Upgrades[i].Id}\" is listed twice.");

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Twinforge.Game.Flow;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>
 /// The scene-configured values of the game scene, read from content/scene.json. Sections are
@@ -48,8 +49,10 @@ public sealed partial class SceneConfig
         }
 
         var config = Parse(File.ReadAllText(path));
-        var problems = ConfigValues.Collect(() => config.CheckLevelFiles(contentRoot));
-        return problems.Count == 0 ? config : throw new SceneConfigException(string.Join('\n', problems));
+        var problems = ConfigProblems.Collecting();
+        config.CheckLevelFiles(contentRoot, problems);
+        problems.ThrowIfAny();
+        return config;
     }
 
     public static SceneConfig Parse(string text)
@@ -70,40 +73,42 @@ public sealed partial class SceneConfig
             throw new SceneConfigException($"{FileName}: expected an object, got null.");
         }
 
-        var problems = ConfigValues.Collect(config.Validate);
-        return problems.Count == 0 ? config : throw new SceneConfigException(string.Join('\n', problems));
+        var problems = ConfigProblems.Collecting();
+        problems.Run(() => config.Validate(problems));
+        problems.ThrowIfAny();
+        return config;
     }
 
-    private void Validate()
+    private void Validate(ConfigProblems problems)
     {
         for (int i = 0; i < LevelAssets.Count; i++)
         {
             string name = LevelAssets[i];
             if (!IsLevelAssetName(name))
             {
-                ConfigValues.Fail($"{FileName}: levelAssets[{i}] must be \"{EX_LevelManager.LevelAssetPrefix}\" followed by letters, digits, '-' or '_', got \"{name}\".", name);
+                problems.Fail($"{FileName}: levelAssets[{i}] must be \"{EX_LevelManager.LevelAssetPrefix}\" followed by letters, digits, '-' or '_', got \"{name}\".", name);
             }
         }
 
-        Track.Validate(FileName);
-        Camera.Validate(FileName);
-        DeveloperPanel.Validate(FileName);
-        ConfigValues.Count(GameManager.StageCount, MaxStageCount, FileName, "gameManager.stageCount");
+        Track.Validate(problems, FileName);
+        Camera.Validate(problems, FileName);
+        DeveloperPanel.Validate(problems, FileName);
+        problems.Count(GameManager.StageCount, MaxStageCount, FileName, "gameManager.stageCount");
         for (int i = 0; i < Pool.Count; i++)
         {
-            ConfigValues.Count(Pool[i].PoolSize, MaxPoolSize, FileName, $"pool[{i}].poolSize");
+            problems.Count(Pool[i].PoolSize, MaxPoolSize, FileName, $"pool[{i}].poolSize");
         }
 
-        ValidateEffects();
-        ValidateListSizes();
+        ValidateEffects(problems);
+        ValidateListSizes(problems);
 
-        ValidateSections();
+        ValidateSections(problems);
     }
 
     /// <summary>Further checks of sections added in partial files.</summary>
-    partial void ValidateSections();
+    partial void ValidateSections(ConfigProblems problems);
 
-    private void ValidateEffects()
+    private void ValidateEffects(ConfigProblems problems)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < Effects.Count; i++)
@@ -111,30 +116,30 @@ public sealed partial class SceneConfig
             var e = Effects[i];
             if (!seen.Add(e.Name))
             {
-                ConfigValues.Fail($"{FileName}: effects[{i}].name \"{e.Name}\" is listed twice.", e.Name);
+                problems.Fail($"{FileName}: effects[{i}].name \"{e.Name}\" is listed twice.", e.Name);
             }
 
-            ConfigValues.ColorOf(e.Color, FileName, $"effects[{i}].color");
-            ConfigValues.Positive(e.Duration, FileName, $"effects[{i}].duration");
-            ConfigValues.Count(e.Count, MaxEffectCount, FileName, $"effects[{i}].count");
+            problems.ColorOf(e.Color, FileName, $"effects[{i}].color");
+            problems.Positive(e.Duration, FileName, $"effects[{i}].duration");
+            problems.Count(e.Count, MaxEffectCount, FileName, $"effects[{i}].count");
         }
 
         foreach (string name in ParticleNames)
         {
             if (!seen.Contains(name))
             {
-                ConfigValues.Fail($"{FileName}: effects has no entry named \"{name}\".", name);
+                problems.Fail($"{FileName}: effects has no entry named \"{name}\".", name);
             }
         }
     }
 
-    private void CheckLevelFiles(string contentRoot)
+    private void CheckLevelFiles(string contentRoot, ConfigProblems problems)
     {
         foreach (string name in LevelAssets)
         {
             if (!File.Exists(Path.Combine(contentRoot, "Levels", name + ".json")))
             {
-                ConfigValues.Fail($"{FileName}: levelAssets names \"{name}\", but Levels/{name}.json is not in the content folder.", name);
+                problems.Fail($"{FileName}: levelAssets names \"{name}\", but Levels/{name}.json is not in the content folder.", name);
             }
         }
     }

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"shop" in scene.json: the price colours of affordable and unaffordable upgrades.</summary>
 public sealed class ShopConfig
@@ -15,9 +15,9 @@ public sealed class ShopConfig
     [JsonIgnore]
     public Platform.Core.Color DisabledColor { get; private set; } = Platform.Core.Color.Gray;
 
-    internal void Validate(string file)
+    internal void Validate(ConfigProblems problems, string file)
     {
-        EnabledColor = ConfigValues.ColorOf(EnabledCostTextColor, file, "shop.enabledCostTextColor");
-        DisabledColor = ConfigValues.ColorOf(DisabledCostTextColor, file, "shop.disabledCostTextColor");
+        EnabledColor = problems.ColorOf(EnabledCostTextColor, file, "shop.enabledCostTextColor");
+        DisabledColor = problems.ColorOf(DisabledCostTextColor, file, "shop.disabledCostTextColor");
     }
 }

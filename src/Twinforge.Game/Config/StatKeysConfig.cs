@@ -1,7 +1,8 @@
 using System.Text.Json.Serialization;
+using Twinforge.Game.Track.StatKeys;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"statKeys" in scene.json: the cap colour of each key type and its colour once pressed, in type order year, damage, rate, range.</summary>
 public sealed class StatKeysConfig
@@ -18,7 +19,7 @@ public sealed class StatKeysConfig
     [JsonIgnore]
     public List<Platform.Core.Color> PressedColorValues { get; private set; } = [];
 
-    internal void Validate(string file)
+    internal void Validate(ConfigProblems problems, string file)
     {
         if (CapColors.Count != TypeCount || PressedColors.Count != TypeCount)
         {
@@ -30,8 +31,8 @@ public sealed class StatKeysConfig
         for (int i = 0; i < TypeCount; i++)
         {
             var type = (ButtonBehaviour.ButtonTypes)i;
-            materials.Add(new Material("Key " + type, ConfigValues.ColorOf(CapColors[i], file, $"statKeys.capColors[{i}]")));
-            pressed.Add(ConfigValues.ColorOf(PressedColors[i], file, $"statKeys.pressedColors[{i}]"));
+            materials.Add(new Material("Key " + type, problems.ColorOf(CapColors[i], file, $"statKeys.capColors[{i}]")));
+            pressed.Add(problems.ColorOf(PressedColors[i], file, $"statKeys.pressedColors[{i}]"));
         }
 
         CapMaterials = materials;

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Twinforge.Game.Progression;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"stats" in scene.json: the weapon years and the six curves that turn progress (0–2000) into a bonus.</summary>
 public sealed class StatsConfig
@@ -40,23 +41,23 @@ public sealed class StatsConfig
         HammerSizeCurve = Curves[5],
     };
 
-    internal void Validate(string file)
+    internal void Validate(ConfigProblems problems, string file)
     {
-        ConfigValues.NonNegative(YearEvolveCount, file, "stats.yearEvolveCount");
-        ConfigValues.NonNegative(EvolveRate, file, "stats.evolveRate");
-        ConfigValues.NonNegative(CalenderEarn, file, "stats.calenderEarn");
+        problems.NonNegative(YearEvolveCount, file, "stats.yearEvolveCount");
+        problems.NonNegative(EvolveRate, file, "stats.evolveRate");
+        problems.NonNegative(CalenderEarn, file, "stats.calenderEarn");
         Curves =
         [
-            CurveOf(GunDamageCurve, file, "stats.gunDamageCurve"),
-            CurveOf(GunFireRateCurve, file, "stats.gunFireRateCurve"),
-            CurveOf(GunRangeCurve, file, "stats.gunRangeCurve"),
-            CurveOf(HammerDamageCurve, file, "stats.hammerDamageCurve"),
-            CurveOf(HammerRateCurve, file, "stats.hammerRateCurve"),
-            CurveOf(HammerSizeCurve, file, "stats.hammerSizeCurve"),
+            CurveOf(problems, GunDamageCurve, file, "stats.gunDamageCurve"),
+            CurveOf(problems, GunFireRateCurve, file, "stats.gunFireRateCurve"),
+            CurveOf(problems, GunRangeCurve, file, "stats.gunRangeCurve"),
+            CurveOf(problems, HammerDamageCurve, file, "stats.hammerDamageCurve"),
+            CurveOf(problems, HammerRateCurve, file, "stats.hammerRateCurve"),
+            CurveOf(problems, HammerSizeCurve, file, "stats.hammerSizeCurve"),
         ];
     }
 
-    private static Curve CurveOf(List<CurveKeyConfig> keys, string file, string field)
+    private static Curve CurveOf(ConfigProblems problems, List<CurveKeyConfig> keys, string file, string field)
     {
         var resolved = new CurveKey[keys.Count];
         for (int i = 0; i < keys.Count; i++)
@@ -77,14 +78,14 @@ public sealed class StatsConfig
             resolved[i] = new CurveKey(
                 k.Time,
                 k.Value,
-                Tangent(k.InTangent, before, file, $"{field}[{i}].inTangent"),
-                Tangent(k.OutTangent, after, file, $"{field}[{i}].outTangent"));
+                Tangent(problems, k.InTangent, before, file, $"{field}[{i}].inTangent"),
+                Tangent(problems, k.OutTangent, after, file, $"{field}[{i}].outTangent"));
         }
 
         return new Curve(resolved);
     }
 
-    private static float Tangent(float? given, float straight, string file, string field)
+    private static float Tangent(ConfigProblems problems, float? given, float straight, string file, string field)
     {
         if (given is not float t)
         {

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Config;
 
 /// <summary>"track" in scene.json: the road's width and the colours of road and level end.</summary>
 public sealed class TrackConfig
@@ -26,16 +26,16 @@ public sealed class TrackConfig
 
     /// <summary>Grass with a checker about every 4 units, for a stretch of the given length.</summary>
     public Material GrassMaterial(float length) =>
-        new("Grass", _grass) { Pattern = "checker", TextureScale = new System.Numerics.Vector2(40f, MathF.Max(1f, length / 4f)) };
+        new("Grass", _grass) { Pattern = Patterns.Checker, TextureScale = new System.Numerics.Vector2(40f, MathF.Max(1f, length / 4f)) };
 
     /// <summary>Kerb stripes about every 2 units.</summary>
     public Material KerbMaterial(float length) =>
-        new("Kerb", _kerb) { Pattern = "stripes", TextureScale = new System.Numerics.Vector2(1f, MathF.Max(1f, length / 2f)) };
+        new("Kerb", _kerb) { Pattern = Patterns.Stripes, TextureScale = new System.Numerics.Vector2(1f, MathF.Max(1f, length / 2f)) };
 
-    internal void Validate(string file)
+    internal void Validate(ConfigProblems problems, string file)
     {
-        ConfigValues.Positive(RoadWidth, file, "track.roadWidth");
-        RoadMaterial = new Material("Road", ConfigValues.ColorOf(RoadColor, file, "track.roadColor"));
-        LevelEndMaterial = new Material("LevelEnd", ConfigValues.ColorOf(LevelEndColor, file, "track.levelEndColor"));
+        problems.Positive(RoadWidth, file, "track.roadWidth");
+        RoadMaterial = new Material("Road", problems.ColorOf(RoadColor, file, "track.roadColor"));
+        LevelEndMaterial = new Material("LevelEnd", problems.ColorOf(LevelEndColor, file, "track.levelEndColor"));
     }
 }

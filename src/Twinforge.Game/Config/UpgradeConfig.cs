@@ -1,4 +1,6 @@
-namespace Twinforge.Game;
+using Twinforge.Game.Progression;
+
+namespace Twinforge.Game.Config;
 
 /// <summary>One entry of "upgrades" in scene.json: an upgrade of the shop with its price rule and effect per level.</summary>
 public sealed class UpgradeConfig
@@ -32,17 +34,17 @@ public sealed class UpgradeConfig
         evolveRate = EvolveRate,
     };
 
-    internal void Validate(string file, string field)
+    internal void Validate(ConfigProblems problems, string file, string field)
     {
         if (string.IsNullOrEmpty(Id))
         {
             throw new SceneConfigException($"{file}: {field}.id must not be empty.");
         }
 
-        ConfigValues.NonNegative(BaseCost, file, field + ".baseCost");
-        ConfigValues.NonNegative(Increment, file, field + ".increment");
-        ConfigValues.NonNegative(ExpoRatio, file, field + ".expoRatio");
-        ConfigValues.NonNegative(IncreaseAmount, file, field + ".increaseAmount");
-        ConfigValues.NonNegative(EvolveRate, file, field + ".evolveRate");
+        problems.NonNegative(BaseCost, file, field + ".baseCost");
+        problems.NonNegative(Increment, file, field + ".increment");
+        problems.NonNegative(ExpoRatio, file, field + ".expoRatio");
+        problems.NonNegative(IncreaseAmount, file, field + ".increaseAmount");
+        problems.NonNegative(EvolveRate, file, field + ".evolveRate");
     }
 }

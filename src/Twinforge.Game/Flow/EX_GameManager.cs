@@ -1,8 +1,16 @@
 using System.Numerics;
+using Twinforge.Game.Camera;
+using Twinforge.Game.Developer;
+using Twinforge.Game.Player;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Screens;
+using Twinforge.Game.Track.LevelEnd;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Flow;
 
 /// <summary>The game's manager of one attempt: run start, analytics, the once-only end, stages and the L shortcut.</summary>
 public sealed class EX_GameManager : GameManager<EX_GameManager>

@@ -1,7 +1,7 @@
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Flow;
 
 /// <summary>The game's level asset: the template that builds the level's content.</summary>
 public sealed class EX_Level : Level

@@ -1,4 +1,8 @@
-namespace Twinforge.Game;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+
+namespace Twinforge.Game.Flow;
 
 /// <summary>Fills the catalogue from the saved order at the scene's start and puts the chosen level into the scene.</summary>
 public sealed class EX_LevelManager : LevelManager<EX_LevelManager, EX_Level>

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Flow;
 
 /// <summary>Holder of the attempt's state values, shared by every game manager.</summary>
 public static class GameManager

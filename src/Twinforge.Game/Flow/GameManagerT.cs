@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Screens;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Services;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Flow;
 
 /// <summary>The state of one attempt and the default reactions to its end.</summary>
 public abstract class GameManager<T> : Singleton<T>

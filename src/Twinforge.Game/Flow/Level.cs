@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Flow;
 
 /// <summary>A level asset: data loaded by resource path.</summary>
 public class Level

@@ -1,6 +1,7 @@
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Flow;
 
 /// <summary>A list of level assets and the selection among them; every selection goes through <see cref="LoadLevel"/>.</summary>
 public abstract class LevelManager<TBase, TLevel> : Singleton<TBase>

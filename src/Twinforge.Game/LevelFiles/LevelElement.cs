@@ -1,6 +1,7 @@
+using Twinforge.Game.Config;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.LevelFiles;
 
 /// <summary>One element of a level file: its kind and fields, and how it builds itself into the level's content.</summary>
 public abstract class LevelElement

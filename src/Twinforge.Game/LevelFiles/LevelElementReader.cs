@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.LevelFiles;
 
 /// <summary>
 /// Reads the fields of one level element; every complaint names the file, the element and the

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.LevelFiles;
 
 /// <summary>
 /// A level layout as stored in "Levels/Level_N.json": <c>{ "elements": [ { "kind": ..., fields... }, ... ] }</c>.
@@ -13,24 +13,6 @@ public sealed class LevelFile
     public const string ElementsField = "elements";
     public const string KindField = "kind";
 
-    private static readonly Dictionary<string, Func<LevelElementReader, LevelElement>> s_kinds = new(StringComparer.Ordinal)
-    {
-        [RoadElement.KindName] = RoadElement.Read,
-        [LevelEndElement.KindName] = LevelEndElement.Read,
-        [GateRowElement.KindName] = GateRowElement.Read,
-        [ObstacleElement.KindName] = ObstacleElement.Read,
-        [ObstacleRLElement.KindName] = ObstacleRLElement.Read,
-        [MoneyBoxElement.KindName] = MoneyBoxElement.Read,
-        [PunchMachineElement.KindName] = PunchMachineElement.Read,
-        [TrapElement.KindName] = TrapElement.Read,
-        [PlatformElement.KindName] = PlatformElement.Read,
-        [SwitchDoorElement.KindName] = SwitchDoorElement.Read,
-        [GroundElement.KindName] = GroundElement.Read,
-        [StatKeyElement.KindName] = StatKeyElement.Read,
-        [KeyAreaElement.KindName] = KeyAreaElement.Read,
-        [CalendarElement.KindName] = CalendarElement.Read,
-    };
-
     private LevelFile(string file, List<LevelElement> elements)
     {
         File = file;
@@ -42,10 +24,9 @@ public sealed class LevelFile
 
     public IReadOnlyList<LevelElement> Elements { get; }
 
-    public static IEnumerable<string> Kinds => s_kinds.Keys;
-
     /// <param name="resourcePath">The level's resource path, for example "Levels/Level_1".</param>
-    public static LevelFile Parse(string resourcePath, string text)
+    /// <param name="kinds">The reader of each element kind, by the kind's name.</param>
+    public static LevelFile Parse(string resourcePath, string text, LevelKinds kinds)
     {
         string file = resourcePath + ".json";
         JsonDocument document;
@@ -86,14 +67,14 @@ public sealed class LevelFile
             foreach (var item in list.EnumerateArray())
             {
                 // Counted by kind, so a level end with a bad field is not also reported as missing.
-                if (KindOf(item) == LevelEndElement.KindName)
+                if (KindOf(item) == kinds.ExactlyOnce)
                 {
                     levelEnds++;
                 }
 
                 try
                 {
-                    var element = ReadElement(file, index, item, problems);
+                    var element = ReadElement(file, index, item, kinds, problems);
                     if (element is not null)
                     {
                         elements.Add(element);
@@ -109,7 +90,7 @@ public sealed class LevelFile
 
             if (levelEnds != 1)
             {
-                problems.Add($"{file}: a level has exactly one element of kind \"{LevelEndElement.KindName}\", this one has {levelEnds}");
+                problems.Add($"{file}: a level has exactly one element of kind \"{kinds.ExactlyOnce}\", this one has {levelEnds}");
             }
 
             return problems.Count == 0 ? new LevelFile(file, elements) : throw new LevelFileException(file, problems);
@@ -117,7 +98,7 @@ public sealed class LevelFile
     }
 
     // Null when the element has a problem, which is then in the list.
-    private static LevelElement? ReadElement(string file, int index, JsonElement item, List<string> problems)
+    private static LevelElement? ReadElement(string file, int index, JsonElement item, LevelKinds kinds, List<string> problems)
     {
         if (item.ValueKind != JsonValueKind.Object)
         {
@@ -126,9 +107,9 @@ public sealed class LevelFile
 
         string kind = KindOf(item)
             ?? throw new LevelFileException(file, $"element {index}: field \"{KindField}\" must be a text naming the element's kind");
-        if (!s_kinds.TryGetValue(kind, out var read))
+        if (!kinds.Readers.TryGetValue(kind, out var read))
         {
-            throw new LevelFileException(file, $"element {index} (kind \"{kind}\"): field \"{KindField}\": unknown kind; known kinds are {string.Join(", ", s_kinds.Keys)}");
+            throw new LevelFileException(file, $"element {index} (kind \"{kind}\"): field \"{KindField}\": unknown kind; known kinds are {string.Join(", ", kinds.Names)}");
         }
 
         int before = problems.Count;

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.LevelFiles;
 
 /// <summary>
 /// A level file that cannot be read: names the file and, where known, the element and the field.

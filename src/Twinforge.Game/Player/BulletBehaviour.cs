@@ -1,9 +1,13 @@
 using System.Numerics;
+using Twinforge.Game.Effects;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Services;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Player;
 
 /// <summary>
 /// A pooled bullet: flies along its forward axis for the gun's range in seconds, strikes the

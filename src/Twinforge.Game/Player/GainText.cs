@@ -1,7 +1,7 @@
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Player;
 
 /// <summary>
 /// A floating gain text the character reuses: when its fade ends it hides and waits for the next

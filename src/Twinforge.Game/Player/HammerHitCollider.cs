@@ -1,8 +1,12 @@
 using System.Numerics;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Track.PunchMachines;
+using Twinforge.Game.Track.StatKeys;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Player;
 
 /// <summary>
 /// The hit volume of a hammer swing (or of a punch machine): presses the stat keys and punch

@@ -1,8 +1,11 @@
 using System.Globalization;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Player;
 
 /// <summary>The floating stat canvas over the idle weapon and the hammer's start canvas.</summary>
 public sealed partial class PlayerController

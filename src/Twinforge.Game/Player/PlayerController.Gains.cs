@@ -2,7 +2,7 @@ using Twinforge.Platform.Core;
 using Twinforge.Platform.Tweens;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Player;
 
 /// <summary>The floating "+" texts of stat-key gains over the gun stat canvas.</summary>
 public sealed partial class PlayerController

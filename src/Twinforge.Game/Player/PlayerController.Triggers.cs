@@ -1,7 +1,15 @@
 using System.Numerics;
+using Twinforge.Game.Camera;
+using Twinforge.Game.Effects;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Track;
+using Twinforge.Game.Track.Platforms;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Player;
 
 /// <summary>What the character's body touches: track elements, the finish zone, the end piece, money and platforms.</summary>
 public sealed partial class PlayerController

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Twinforge.Game.Effects;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Tweens;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Player;
 
 /// <summary>The hammer and the gun: charging, firing, the weapon change and the model of each year.</summary>
 public sealed partial class PlayerController
@@ -45,8 +49,8 @@ public sealed partial class PlayerController
         canHit = false;
         shootTimer = 0f;
         HitTimer = 0f;
-        HandR_Anim?.Play("Change");
-        HandL_Anim?.Play("Change");
+        HandR_Anim?.Play(HandStates.Change);
+        HandL_Anim?.Play(HandStates.Change);
         CanvasP?.SetActive(false);
 
         if (InHammerMode)
@@ -85,7 +89,7 @@ public sealed partial class PlayerController
         if (shootTimer >= 1f)
         {
             shootTimer = 0f;
-            HandR_Anim?.Play("Shoot");
+            HandR_Anim?.Play(HandStates.Shoot);
             Engine.Sounds.Play(GameSounds.Shot);
             var muzzle = BulletSpawnPos;
             if (BulletPrefab is not null && muzzle is not null)
@@ -103,8 +107,8 @@ public sealed partial class PlayerController
         if (HitTimer >= 1f)
         {
             HitTimer = 0f;
-            HandR_Anim?.Play("Hit");
-            HandR_Anim?.SetFloat("HitSpeed", rate);
+            HandR_Anim?.Play(HandStates.Hit);
+            HandR_Anim?.SetFloat(HandStates.HitSpeed, rate);
             Singleton<EX_TimeManager>.Instance.DelayedCall(0.25f / rate, _hammerImpact);
         }
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Twinforge.Game.Developer;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
@@ -6,7 +9,7 @@ using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Player;
 
 /// <summary>
 /// The character: it runs along +Z on its own, swerves under the player's drag, carries the

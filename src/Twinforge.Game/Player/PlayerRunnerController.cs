@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Player;
 
 /// <summary>
 /// A runner that turns instead of sliding: while the pointer is held, horizontal drag turns it

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Progression;
 
 /// <summary>
 /// A keyframed float curve evaluated piecewise as cubic Hermite segments between its keys and

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
 using Twinforge.Platform.Tweens;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Progression;
 
 /// <summary>
 /// The saved money balance, the run's takings, the money panel that slides in and out, and the

@@ -1,10 +1,13 @@
 using System.Globalization;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Services;
 using Twinforge.Platform.Tweens;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Progression;
 
 /// <summary>
 /// The upgrade shop: a catalogue of upgrades whose levels only grow, each with a saved level and

@@ -2,7 +2,7 @@ using System.Numerics;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Progression;
 
 /// <summary>
 /// Sizes the money panel to its number, so a long balance such as "100.04K" keeps its size

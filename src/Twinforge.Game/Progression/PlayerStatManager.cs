@@ -1,6 +1,9 @@
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Progression;
 
 /// <summary>
 /// Works out the six weapon statistics and both weapons' years from bases, bought upgrade
@@ -12,6 +15,11 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
     public const string GunDamageID = "GunDamage";
     public const string HammerDamageID = "HammerDamage";
     public const string HammerSizeID = "HammerSize";
+    public const string HammerRateID = "HammerRate";
+    public const string GunFireRateID = "GunFireRate";
+    public const string GunRangeID = "GunRange";
+    public const string GunYearID = "GunYear";
+    public const string HammerYearID = "HammerYear";
 
     public const int LastGunYearIndex = 5;
     public const int LastHammerYearIndex = 7;
@@ -130,25 +138,25 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
 
         switch (StatID)
         {
-            case "GunYear":
+            case GunYearID:
                 CollectedGunYear += triple ? 3 : 1;
                 break;
-            case "HammerYear":
+            case HammerYearID:
                 CollectedHammerYear += CalenderEarn;
                 break;
             case GunDamageID:
                 GateGunDamageValue += earned;
                 break;
-            case "GunFireRate":
+            case GunFireRateID:
                 GateGunFireRateValue += earned;
                 break;
-            case "GunRange":
+            case GunRangeID:
                 GateGunRangeValue += earned;
                 break;
             case HammerDamageID:
                 GateHammerDamageValue += earned;
                 break;
-            case "HammerRate":
+            case HammerRateID:
                 GateHammerRateValue += earned;
                 break;
             case HammerSizeID:

@@ -3,7 +3,7 @@ using Twinforge.Platform.Core;
 using Twinforge.Platform.Tweens;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Progression;
 
 /// <summary>
 /// A refused purchase seen on its card: the card shakes side to side and its cover flashes red,

@@ -1,4 +1,7 @@
-namespace Twinforge.Game;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+
+namespace Twinforge.Game.Progression;
 
 /// <summary>
 /// Reads an upgrade's bought level and effect per level from the shop's catalogue. A missing

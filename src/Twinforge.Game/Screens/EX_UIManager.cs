@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Screens;
 
 /// <summary>The game's screen manager; the four button handlers keep the base behaviour.</summary>
 public sealed class EX_UIManager : UIManager<EX_UIManager>

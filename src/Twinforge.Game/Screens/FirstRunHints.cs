@@ -1,7 +1,11 @@
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Track.StatKeys;
+using Twinforge.Game.Track.SwitchDoors;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Screens;
 
 /// <summary>
 /// One-line hints for a new player, low on the screen where they never cover the lane: how to

@@ -1,6 +1,8 @@
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Screens;
 
 /// <summary>Scene glue: feeds the screens' progress bar with the character's way from its start to the level end.</summary>
 public sealed class RunProgressBar : Component

@@ -1,12 +1,17 @@
 using System.Globalization;
 using System.Numerics;
+using Twinforge.Game.Developer;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Tweens;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Screens;
 
 /// <summary>The panels and buttons around a run, the two settings toggles and the developer keys.</summary>
 public abstract class UIManager<T> : Singleton<T>

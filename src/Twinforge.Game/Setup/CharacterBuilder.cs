@@ -1,11 +1,13 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.Player;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Setup;
 
 /// <summary>
 /// Builds the character: body and trigger volume, two hands with their animation controllers,
@@ -15,7 +17,7 @@ namespace Twinforge.Game;
 /// </summary>
 public static class CharacterBuilder
 {
-    public const string BulletTemplateName = "Bullet";
+    public const string BulletTemplateName = SceneNames.Bullet;
     public const string HammerHitTemplateName = "HammerHit";
     public const string StatCanvasTextTemplateName = "StatCanvasText";
 
@@ -40,7 +42,7 @@ public static class CharacterBuilder
             root.AddComponent(new Body { UseGravity = false });
             var volume = root.AddComponent(new Collider { Size = new Vector3(0.35f, 0.35f, 0.6f) });
             root.AddComponent(new BulletBehaviour { bulletSpeed = bulletSpeed, bulletCollider = volume });
-            var model = root.Engine.CreateObject("Model", root.Transform);
+            var model = root.Engine.CreateObject(SceneNames.BulletModel, root.Transform);
             model.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.45f);
             model.AddComponent(new MeshRenderer { Shape = Shape.Sphere, SharedMaterial = bulletLook });
         });
@@ -80,7 +82,7 @@ public static class CharacterBuilder
 
         var skin = new Material("PlayerBody", ColorOf(config.BodyColor));
         Part(engine, "Torso", player.Transform, Shape.Capsule, skin, new Vector3(0f, 1f, 0f), new Vector3(1f, 1.15f, 1f));
-        Part(engine, "Head", player.Transform, Shape.Sphere, skin, new Vector3(0f, 2.25f, 0f), new Vector3(0.55f, 0.55f, 0.55f));
+        Part(engine, SceneNames.HammerHead, player.Transform, Shape.Sphere, skin, new Vector3(0f, 2.25f, 0f), new Vector3(0.55f, 0.55f, 0.55f));
 
         var handLook = new Material("Hand", ColorOf(config.HandColor));
         var handR = Hand(engine, "HandR", player.Transform, s_handR, handLook, out var animR, out var hammerPosR, out var gunPosR, out var evolveR);
@@ -171,7 +173,7 @@ public static class CharacterBuilder
         var hand = engine.CreateObject(name, player);
         hand.Transform.LocalPosition = position;
         animator = hand.AddComponent<Animator>();
-        animator.SetFloat("HitSpeed", 1f);
+        animator.SetFloat(HandStates.HitSpeed, 1f);
         Part(engine, "Palm", hand.Transform, Shape.Sphere, look, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f));
         hammerPos = engine.CreateObject("HammerPos" + side, hand.Transform).Transform;
         hammerPos.LocalPosition = new Vector3(0f, 0f, 0.1f);
@@ -187,11 +189,11 @@ public static class CharacterBuilder
     private static SceneObject HammerModel(Engine engine, Transform holder, int year, Color color)
     {
         float g = year;
-        var model = engine.CreateObject("Hammer_" + year, holder);
+        var model = engine.CreateObject(SceneNames.HammerPrefix + year, holder);
         var handle = new Material("HammerHandle", new Color(0.45f, 0.32f, 0.2f));
-        var head = new Material("Hammer_" + year, color);
+        var head = new Material(SceneNames.HammerPrefix + year, color);
         Part(engine, "Handle", model.Transform, Shape.Cylinder, handle, new Vector3(0f, 0.45f + (0.04f * g), 0f), new Vector3(0.12f, 0.45f + (0.04f * g), 0.12f));
-        Part(engine, "Head", model.Transform, Shape.Box, head, new Vector3(0f, 0.95f + (0.09f * g), 0f), new Vector3(0.5f + (0.1f * g), 0.3f + (0.05f * g), 0.32f + (0.05f * g)));
+        Part(engine, SceneNames.HammerHead, model.Transform, Shape.Box, head, new Vector3(0f, 0.95f + (0.09f * g), 0f), new Vector3(0.5f + (0.1f * g), 0.3f + (0.05f * g), 0.32f + (0.05f * g)));
         model.SetActive(year == 0);
         return model;
     }
@@ -201,15 +203,15 @@ public static class CharacterBuilder
     private static SceneObject GunModel(Engine engine, Transform holder, int year, Color color)
     {
         float g = year;
-        var model = engine.CreateObject("Gun_" + year, holder);
-        var look = new Material("Gun_" + year, color);
+        var model = engine.CreateObject(SceneNames.GunPrefix + year, holder);
+        var look = new Material(SceneNames.GunPrefix + year, color);
         var body = new Material("Gun Body", new Color(0.16f, 0.17f, 0.2f));
         var steel = new Material("Gun Steel", new Color(0.82f, 0.85f, 0.9f));
         float length = 0.7f + (0.12f * g);
         float bore = 0.2f + (0.04f * g);
         var muzzle = engine.CreateObject("Muzzle", model.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.08f, length + 0.05f);
-        Part(engine, "Barrel", model.Transform, Shape.Box, look, new Vector3(0f, 0.08f, length / 2f), new Vector3(bore, bore, length));
+        Part(engine, SceneNames.GunBarrel, model.Transform, Shape.Box, look, new Vector3(0f, 0.08f, length / 2f), new Vector3(bore, bore, length));
         Part(engine, "Body", model.Transform, Shape.Box, body, new Vector3(0f, 0.06f, length * 0.12f), new Vector3(bore * 1.5f, bore * 1.7f, length * 0.45f));
         Part(engine, "MuzzleRing", model.Transform, Shape.Box, steel, new Vector3(0f, 0.08f, length), new Vector3(bore * 1.3f, bore * 1.3f, 0.07f));
         Part(engine, "Sight", model.Transform, Shape.Box, steel, new Vector3(0f, 0.1f + (bore * 0.85f), length * 0.8f), new Vector3(0.05f, 0.08f, 0.08f));

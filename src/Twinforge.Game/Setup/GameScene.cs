@@ -1,9 +1,18 @@
 using System.Numerics;
+using Twinforge.Game.Camera;
+using Twinforge.Game.Config;
+using Twinforge.Game.Developer;
+using Twinforge.Game.Effects;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Screens;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Setup;
 
 /// <summary>
 /// Builds the game scene at build index 0; a reload builds it afresh. The objects are made
@@ -151,7 +160,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         Picture(soundOff, "SoundOff");
         Picture(soundOn, "SoundOn");
 
-        var confetti = engine.CreateObject("Confetti");
+        var confetti = engine.CreateObject(SceneNames.Confetti);
         confetti.Transform.Position = new Vector3(0f, 4f, 8f);
         confetti.AddComponent(new ParticleEffect { PlayOnEnable = true, Duration = 2f, Count = 60, Spread = 4f, Color = new Color(1f, 0.5f, 0.8f) });
         confetti.SetActive(false);
@@ -283,13 +292,13 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
     {
         var rig = Hidden(engine, "CameraRig");
         var camera = engine.CreateObject("Main Camera", rig.Transform);
-        camera.Transform.LocalPosition = ConfigValues.Vector3Of(config.Camera.Position, SceneConfig.FileName, "camera.position");
-        camera.Transform.LocalEulerAngles = ConfigValues.Vector3Of(config.Camera.EulerAngles, SceneConfig.FileName, "camera.eulerAngles");
+        camera.Transform.LocalPosition = ConfigProblems.Strict.Vector3Of(config.Camera.Position, SceneConfig.FileName, "camera.position");
+        camera.Transform.LocalEulerAngles = ConfigProblems.Strict.Vector3Of(config.Camera.EulerAngles, SceneConfig.FileName, "camera.eulerAngles");
         camera.AddComponent(new CameraView
         {
             IsMain = true,
             FieldOfView = config.Camera.FieldOfView,
-            Background = ConfigValues.ColorOf(config.Camera.Background, SceneConfig.FileName, "camera.background"),
+            Background = ConfigProblems.Strict.ColorOf(config.Camera.Background, SceneConfig.FileName, "camera.background"),
         });
         camera.AddComponent<AudioListener>();
         return rig;

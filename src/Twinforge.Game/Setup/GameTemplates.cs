@@ -1,8 +1,10 @@
+using Twinforge.Game.Config;
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Setup;
 
 /// <summary>The object templates the scene set-up and the pool use, registered with the engine by name.</summary>
 public static class GameTemplates
@@ -12,7 +14,7 @@ public static class GameTemplates
         CharacterBuilder.RegisterTemplates(engine, config.Player);
         foreach (var effect in config.Effects)
         {
-            var color = ConfigValues.ColorOf(effect.Color, SceneConfig.FileName, "effects.color");
+            var color = ConfigProblems.Strict.ColorOf(effect.Color, SceneConfig.FileName, "effects.color");
             float duration = effect.Duration;
             int count = effect.Count;
             float spread = effect.Spread;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Setup;
 
 /// <summary>Places plain drawn shapes for level scenery.</summary>
 public static class Shapes

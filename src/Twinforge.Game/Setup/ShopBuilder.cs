@@ -1,8 +1,9 @@
 using System.Numerics;
+using Twinforge.Game.Progression;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Setup;
 
 /// <summary>
 /// Builds one card per upgrade in a row under the top bar of the shop's panel, named after the upgrade's

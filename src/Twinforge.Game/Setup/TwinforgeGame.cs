@@ -1,6 +1,10 @@
+using Twinforge.Game.Config;
+using Twinforge.Game.Flow;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Setup;
 
 /// <summary>The game's entry point for the desktop and for tests.</summary>
 public static class TwinforgeGame
@@ -17,10 +21,17 @@ public static class TwinforgeGame
         string root = engine.Resources.ContentRoot
             ?? throw new SceneConfigException("The engine has no content folder; the game needs content/" + SceneConfig.FileName + ".");
         // Broken content stops the game with the same lines `twinforge check` prints.
-        ContentCheck.Require(root);
-        var config = SceneConfig.Load(root);
+        var content = ContentCheck.Require(root);
+        var config = content.Scene;
         GameTemplates.Register(engine, config);
         var scene = new GameScene(config, GameTemplates.PoolEntries(engine, config));
+
+        // The level files were read and parsed by the check; a file added since is read on demand.
+        foreach (var (path, file) in content.Levels)
+        {
+            engine.Resources.Register(path, LevelContent.Asset(path, file, config));
+        }
+
         engine.Resources.RegisterLoader<EX_Level>((path, text) => LevelContent.LoadAsset(path, text, config));
         engine.Scenes.Register(GameSceneIndex, scene.Build);
         engine.LoadSceneNow(GameSceneIndex);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track;
 
 /// <summary>
 /// Shows a renderer's blend shape 0 as a change of this object's scale, from its rest scale at

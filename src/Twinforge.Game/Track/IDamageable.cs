@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track;
 
 /// <summary>A track element a bullet can strike; each bullet calls it at most once.</summary>
 public interface IDamageable

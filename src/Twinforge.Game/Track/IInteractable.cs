@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track;
 
 /// <summary>A track element that reacts when the character's body enters its trigger volume.</summary>
 public interface IInteractable

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track;
 
 /// <summary>Limits on where a level file may place an element, so a stray number cannot put it far off the track.</summary>
 public static class TrackBounds

@@ -2,7 +2,7 @@ using System.Numerics;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track;
 
 /// <summary>Builds the world-space canvases that track elements carry: numbers, titles, bars.</summary>
 public static class WorldCanvases

@@ -1,6 +1,9 @@
 using System.Collections.Concurrent;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Track;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Validation;
 
 /// <summary>
 /// Checks a content folder: scene.json and every level file in Levels/, each problem on its own
@@ -11,7 +14,7 @@ public static class ContentCheck
     public const string LevelsFolder = "Levels";
 
     // Checks started ahead of the game's start, by folder; each is taken by the next Require for it.
-    private static readonly ConcurrentDictionary<string, Task<List<string>>> Started = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Task<ContentReport>> Started = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Starts checking the folder on another thread, so that a window can open meanwhile; the next
@@ -19,62 +22,60 @@ public static class ContentCheck
     /// </summary>
     public static void Begin(string contentRoot)
     {
-        Started.TryAdd(Path.GetFullPath(contentRoot), Task.Run(() => Run(contentRoot)));
+        Started.TryAdd(Path.GetFullPath(contentRoot), Task.Run(() => Read(contentRoot)));
     }
 
-    public static List<string> Run(string contentRoot)
+    /// <summary>Every problem of the folder, in the order of its files.</summary>
+    public static List<string> Run(string contentRoot) => Read(contentRoot).Problems;
+
+    /// <summary>Reads and checks every file of the folder once: the problems, and the content when there are none.</summary>
+    public static ContentReport Read(string contentRoot)
     {
-        var problems = new List<string>();
+        var problems = ConfigProblems.Collecting();
+        SceneConfig? scene = null;
         string scenePath = Path.Combine(contentRoot, SceneConfig.FileName);
         if (File.Exists(scenePath))
         {
-            problems.AddRange(SceneConfig.Problems(ReadText(scenePath, SceneConfig.FileName, problems)));
-            if (problems.Count == 0)
-            {
-                CheckListedLevels(contentRoot, problems);
-            }
+            scene = SceneConfig.Check(ReadText(scenePath, SceneConfig.FileName, problems), contentRoot, problems);
         }
         else
         {
             problems.Add($"{SceneConfig.FileName}: not found in the content folder '{contentRoot}'.");
         }
 
-        string levels = Path.Combine(contentRoot, LevelsFolder);
-        if (!Directory.Exists(levels))
+        var levels = new Dictionary<string, LevelFile>(StringComparer.Ordinal);
+        string levelsFolder = Path.Combine(contentRoot, LevelsFolder);
+        if (Directory.Exists(levelsFolder))
         {
-            return problems;
+            var files = Directory.GetFiles(levelsFolder, "*.json");
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (string path in files)
+            {
+                string resource = LevelsFolder + "/" + Path.GetFileNameWithoutExtension(path);
+                try
+                {
+                    levels[resource] = ElementKinds.Parse(resource, ReadText(path, resource + ".json", problems));
+                }
+                catch (LevelFileException e)
+                {
+                    problems.AddRange(e.Problems);
+                }
+            }
         }
 
-        var files = Directory.GetFiles(levels, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (string path in files)
-        {
-            string resource = LevelsFolder + "/" + Path.GetFileNameWithoutExtension(path);
-            try
-            {
-                LevelFile.Parse(resource, ReadText(path, resource + ".json", problems));
-            }
-            catch (LevelFileException e)
-            {
-                problems.AddRange(e.Problems);
-            }
-        }
-
-        return problems;
+        var found = problems.Found.ToList();
+        return new ContentReport(found, found.Count == 0 && scene is not null ? new CheckedContent(scene, levels) : null);
     }
 
-    /// <summary>Throws one exception carrying every problem when the folder has any.</summary>
-    public static void Require(string contentRoot)
+    /// <summary>The checked content; throws one exception carrying every problem when the folder has any.</summary>
+    public static CheckedContent Require(string contentRoot)
     {
-        var problems = Started.TryRemove(Path.GetFullPath(contentRoot), out var started) ? started.GetAwaiter().GetResult() : Run(contentRoot);
-        if (problems.Count > 0)
-        {
-            throw new SceneConfigException(string.Join('\n', problems));
-        }
+        var report = Started.TryRemove(Path.GetFullPath(contentRoot), out var started) ? started.GetAwaiter().GetResult() : Read(contentRoot);
+        return report.Content ?? throw new SceneConfigException(string.Join('\n', report.Problems));
     }
 
     // An unreadable file is a problem of its own; its text counts as empty so the rest still runs.
-    private static string ReadText(string path, string name, List<string> problems)
+    private static string ReadText(string path, string name, ConfigProblems problems)
     {
         try
         {
@@ -84,18 +85,6 @@ public static class ContentCheck
         {
             problems.Add($"{name}: cannot be read ({e.Message})");
             return string.Empty;
-        }
-    }
-
-    private static void CheckListedLevels(string contentRoot, List<string> problems)
-    {
-        try
-        {
-            SceneConfig.Load(contentRoot);
-        }
-        catch (SceneConfigException e)
-        {
-            problems.AddRange(e.Message.Split('\n'));
         }
     }
 }

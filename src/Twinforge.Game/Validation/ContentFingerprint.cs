@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
+using Twinforge.Game.Config;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Validation;
 
 /// <summary>
 /// A short fingerprint of the game content (scene.json and the level files), so a replay is only

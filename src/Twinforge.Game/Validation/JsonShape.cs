@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Twinforge.Game.LevelFiles;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Validation;
 
 /// <summary>
 /// Compares a JSON value with the type the reader would make of it, using the reader's own

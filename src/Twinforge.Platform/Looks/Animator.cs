@@ -11,7 +11,10 @@ public sealed class Animator : Component
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
 
-    public string State { get; private set; } = "Idle";
+    /// <summary>The state every controller starts in.</summary>
+    public const string IdleState = "Idle";
+
+    public string State { get; private set; } = IdleState;
 
     public float StateTime { get; private set; }
 

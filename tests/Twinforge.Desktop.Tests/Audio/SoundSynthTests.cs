@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Twinforge.Desktop.Audio;
-using Twinforge.Game;
+using Twinforge.Game.Runtime;
 
 namespace Twinforge.Desktop.Tests.Audio;
 

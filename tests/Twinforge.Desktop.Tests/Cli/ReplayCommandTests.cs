@@ -1,5 +1,7 @@
 using Twinforge.Desktop.Cli;
-using Twinforge.Game;
+using Twinforge.Game.Autoplay;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Replays;
 using Twinforge.Platform.Settings;

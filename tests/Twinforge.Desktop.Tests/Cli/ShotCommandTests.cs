@@ -1,5 +1,6 @@
 using Twinforge.Desktop.Cli;
 using Twinforge.Desktop.Tests.Support;
+using Twinforge.Game.Config;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Desktop.Tests.Cli;
@@ -86,7 +87,7 @@ public sealed class ShotCommandTests : IDisposable
     public void Broken_game_content_is_one_clear_line_and_a_failure_before_any_window()
     {
         const string Problem = "scene.json: field \"track.roadWidth\" must be a number";
-        var (code, _, error) = Run(_ => throw new Game.SceneConfigException(Problem), ["shot", "--out", Path.Combine(_folder, "shot.png")]);
+        var (code, _, error) = Run(_ => throw new Game.Config.SceneConfigException(Problem), ["shot", "--out", Path.Combine(_folder, "shot.png")]);
 
         Assert.Equal(1, code);
         Assert.Equal("error: " + Problem, error.Trim());
@@ -101,7 +102,7 @@ public sealed class ShotCommandTests : IDisposable
             "Levels/Level_1.json: is not valid JSON (The input does not contain any JSON tokens.)",
             "Levels/Level_2.json: a level has exactly one element of kind \"levelEnd\", this one has 0",
         ];
-        var (code, _, error) = Run(_ => throw new Game.SceneConfigException(string.Join('\n', problems)), ["shot", "--out", Path.Combine(_folder, "shot.png")]);
+        var (code, _, error) = Run(_ => throw new Game.Config.SceneConfigException(string.Join('\n', problems)), ["shot", "--out", Path.Combine(_folder, "shot.png")]);
 
         Assert.Equal(1, code);
         Assert.Equal(problems.Select(p => "error: " + p), error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Twinforge.Desktop.Cli;
-using Twinforge.Game;
+using Twinforge.Game.Autoplay;
+using Twinforge.Game.Setup;
 
 namespace Twinforge.Desktop.Tests.Cli;
 

@@ -1,7 +1,8 @@
 using Microsoft.Data.Sqlite;
 using Twinforge.Desktop.Hosting;
 using Twinforge.Desktop.Tests.Support;
-using Twinforge.Game;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Save;
 
 namespace Twinforge.Desktop.Tests.Cli;
 

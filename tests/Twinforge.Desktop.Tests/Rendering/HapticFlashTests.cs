@@ -1,5 +1,6 @@
 using Twinforge.Desktop.Rendering;
 using Twinforge.Platform.Services;
+using Twinforge.Testing.Doubles;
 
 namespace Twinforge.Desktop.Tests.Rendering;
 

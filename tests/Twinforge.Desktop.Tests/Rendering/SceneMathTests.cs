@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Twinforge.Desktop.Rendering;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
@@ -74,7 +75,7 @@ public sealed class SceneMathTests
         var r = Attached();
         r.SetBlendShapeWeight(0, 100f);
         var driver = onHolder ? r.SceneObject.Parent! : r.SceneObject;
-        driver.AddComponent(new Twinforge.Game.BlendShapeLook { Source = r, RestScale = Vector3.One, FullScale = Vector3.One });
+        driver.AddComponent(new Twinforge.Game.Track.BlendShapeLook { Source = r, RestScale = Vector3.One, FullScale = Vector3.One });
 
         Assert.Equal(Vector3.One, BlendShapes.Bulge(r, Vector3.One));
     }

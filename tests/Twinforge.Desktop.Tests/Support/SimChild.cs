@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Twinforge.Testing.Processes;
 
 namespace Twinforge.Desktop.Tests.Support;
 
@@ -10,7 +11,7 @@ internal sealed class SimChild : IDisposable
 
     private readonly Process _process;
     private readonly List<string> _lines = [];
-    private readonly StringBuilder _error = new();
+    private readonly StringBuilder _error;
     private readonly string _events;
     private long _eventsRead;
     private readonly StringBuilder _newEvents = new();
@@ -43,16 +44,7 @@ internal sealed class SimChild : IDisposable
                 }
             }
         };
-        _process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is not null)
-            {
-                lock (_error)
-                {
-                    _error.AppendLine(e.Data);
-                }
-            }
-        };
+        _error = ChildProcesses.CollectErrors(_process);
         _process.Start();
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
@@ -121,26 +113,10 @@ internal sealed class SimChild : IDisposable
         return false;
     }
 
-    public void Kill()
-    {
-        try
-        {
-            // SIGKILL: no handler runs, the store is cut off wherever it is.
-            _process.Kill();
-        }
-        catch (InvalidOperationException)
-        {
-            // Already gone.
-        }
+    /// <summary>SIGKILL: no handler runs, the store is cut off wherever it is.</summary>
+    public void Kill() => ChildProcesses.KillOutright(_process);
 
-        WaitForExit();
-    }
-
-    public void Signal(string name)
-    {
-        using var kill = Process.Start("kill", ["-s", name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        kill.WaitForExit();
-    }
+    public void Signal(string name) => ChildProcesses.Signal(Id, name);
 
     public void WaitForExit()
     {
@@ -156,12 +132,7 @@ internal sealed class SimChild : IDisposable
 
     public void Dispose()
     {
-        if (!_process.HasExited)
-        {
-            _process.Kill(entireProcessTree: true);
-            _process.WaitForExit();
-        }
-
+        ChildProcesses.KillOutright(_process, entireTree: true);
         _process.Dispose();
     }
 

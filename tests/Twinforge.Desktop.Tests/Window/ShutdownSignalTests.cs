@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Twinforge.Desktop.Hosting;
 using Twinforge.Desktop.Tests.Support;
+using Twinforge.Testing.Processes;
 
 namespace Twinforge.Desktop.Tests.Window;
 
@@ -100,10 +101,7 @@ public sealed class ShutdownSignalTests : IDisposable
                 await Task.Delay(50, timeout.Token);
             }
 
-            using (var kill = Process.Start("kill", ["-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-            {
-                await kill.WaitForExitAsync(timeout.Token);
-            }
+            ChildProcesses.Signal(game.Id, signal);
 
             await game.WaitForExitAsync(timeout.Token);
         }

@@ -1,3 +1,10 @@
+using Twinforge.Game.Autoplay;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Tests.Support;
+
 namespace Twinforge.Game.Tests.Autoplay;
 
 /// <summary>What the bot does on the track and in the shop, each through the input a player gives.</summary>
@@ -5,10 +12,10 @@ public sealed class AutoplayBotTests
 {
     private static TestGame Level(string elements, Action<Platform.Settings.MemorySettingsStore>? saved = null)
     {
-        var content = TempContent.CopyOfShipped();
+        // The boot reads every content file once, so the copy can go as soon as the game is up.
+        using var content = TempContent.CopyOfShipped();
         content.Write("Levels/Level_1.json", "{ \"elements\": [ { \"kind\": \"road\", \"from\": -10, \"length\": 130 }, { \"kind\": \"levelEnd\", \"z\": 120 }, " + elements + " ] }");
-        var t = TestGame.Boot(saved, contentRoot: content.Root);
-        return t;
+        return TestGame.Boot(saved, contentRoot: content.Root);
     }
 
     [Theory]

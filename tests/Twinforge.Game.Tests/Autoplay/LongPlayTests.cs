@@ -1,4 +1,7 @@
 using System.Globalization;
+using Twinforge.Game.Autoplay;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Input;

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Twinforge.Game.Autoplay;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Save;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Replays;

@@ -1,3 +1,5 @@
+using Twinforge.Game.Autoplay;
+
 namespace Twinforge.Game.Tests.Autoplay;
 
 /// <summary>The bot reads prices, balances and gate numbers as the screen shows them.</summary>

@@ -1,3 +1,8 @@
+using Twinforge.Game.Autoplay;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Save;
+using Twinforge.Game.Tests.Support;
+
 namespace Twinforge.Game.Tests.Autoplay;
 
 /// <summary>The bot plays whole levels headless; the result lines agree with the store it leaves.</summary>

@@ -1,4 +1,7 @@
-namespace Twinforge.Game.Tests;
+using Twinforge.Game.Config;
+using Twinforge.Game.Tests.Support;
+
+namespace Twinforge.Game.Tests.Config;
 
 public sealed class EconomyConfigTests
 {

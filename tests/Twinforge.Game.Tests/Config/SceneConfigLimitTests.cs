@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Twinforge.Game.Config;
+using Twinforge.Game.Tests.Support;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Config;
 
 public sealed class SceneConfigLimitTests
 {

@@ -1,8 +1,13 @@
+using Twinforge.Game.Config;
+using Twinforge.Game.Developer;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Flow;
 
 public class CheatPanelTests
 {

@@ -1,4 +1,9 @@
-namespace Twinforge.Game.Tests;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Screens;
+using Twinforge.Game.Tests.Support;
+
+namespace Twinforge.Game.Tests.Flow;
 
 public sealed class CounterLimitTests
 {

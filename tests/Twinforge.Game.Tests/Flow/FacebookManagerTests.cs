@@ -1,7 +1,10 @@
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Services;
+using Twinforge.Testing.Doubles;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Flow;
 
 public class FacebookManagerTests
 {

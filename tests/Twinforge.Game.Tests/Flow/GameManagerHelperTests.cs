@@ -1,6 +1,8 @@
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Tests.Support;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Flow;
 
 public class GameManagerHelperTests
 {

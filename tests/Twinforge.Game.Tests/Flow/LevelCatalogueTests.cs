@@ -1,9 +1,13 @@
+using Twinforge.Game.Flow;
+using Twinforge.Game.Save;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Settings;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Flow;
 
 public class LevelCatalogueTests
 {
@@ -212,36 +216,22 @@ public class LevelCatalogueTests
         Assert.Equal(before + 1, t.Game.LoggedCount(LogLevel.Error, "Level is null"));
     }
 
-    [Fact]
-    public void A_level_file_broken_after_the_start_is_reported_and_the_default_order_steps_in()
+    [Theory]
+    [InlineData("""{ "elements": [ { "kind": "road", "length": "long" }, { "kind": "levelEnd", "z": 5 } ] }""")]
+    [InlineData("")]
+    public void A_level_file_broken_after_the_start_is_not_read_again_the_checked_copy_plays(string broken)
     {
-        // The start check refuses broken content, so the file breaks while the game runs.
+        // The start check read every level file; the game is built from what it read.
         using var content = TempContent.CopyOfShipped();
         var t = TestGame.Boot(s => s.SetString("levels", "1,3"), contentRoot: content.Root).Started();
-        content.Write("Levels/Level_3.json", """{ "elements": [ { "kind": "road", "length": "long" }, { "kind": "levelEnd", "z": 5 } ] }""");
+        content.Write("Levels/Level_3.json", broken);
         t.Store.SetInt("level", 1);
         t.Engine.LoadSceneNow(TwinforgeGame.GameSceneIndex);
         t.Engine.RunFrames(1);
 
-        Assert.Contains(t.Log.Entries, e => e.Level == LogLevel.Error
-            && e.Message.StartsWith("Levels/Level_3.json: element 0 (kind \"road\"): field \"length\"", StringComparison.Ordinal));
-        Assert.True(t.Logged(LogLevel.Error, "Level is null"));
-        Assert.NotNull(t.Find("Level_2(Clone)"));
+        Assert.DoesNotContain(t.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.NotNull(t.Find("Level_3(Clone)"));
         Assert.NotNull(t.Game.levelEnd);
-    }
-
-    [Fact]
-    public void A_level_file_broken_after_the_start_is_reported_once_when_the_default_order_names_it_too()
-    {
-        using var content = TempContent.CopyOfShipped();
-        var t = TestGame.Boot(contentRoot: content.Root).Started();
-        content.Write("Levels/Level_3.json", "");
-        t.Store.SetInt("level", 2);
-        t.Engine.LoadSceneNow(TwinforgeGame.GameSceneIndex);
-        t.Engine.RunFrames(1);
-
-        Assert.Single(t.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Levels/Level_3.json: ", StringComparison.Ordinal));
-        Assert.Equal(2, t.LoggedCount(LogLevel.Error, "Level is null"));
     }
 
     private static CatalogueScene Catalogue(

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Flow;
 
 public class ObjectPoolTests
 {

@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Reflection;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Settings;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Flow;
 
 public class SaveKeysTests
 {

@@ -1,7 +1,11 @@
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Screens;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Flow;
 
 public class SingletonTests
 {

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Settings;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Flow;
 
 /// <summary>Every saved key tampered with at once: the game still starts, plays and wins, and keeps what it did not write.</summary>
 public sealed class TamperedStoreTests

@@ -1,4 +1,10 @@
-namespace Twinforge.Game.Tests;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track;
+using Twinforge.Game.Track.LevelEnd;
+using Twinforge.Game.Track.Road;
+
+namespace Twinforge.Game.Tests.LevelFiles;
 
 public class LevelFileTests
 {
@@ -12,7 +18,7 @@ public class LevelFileTests
     {
         string text = File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json"));
 
-        var file = LevelFile.Parse($"Levels/Level_{n}", text);
+        var file = ElementKinds.Parse($"Levels/Level_{n}", text);
 
         Assert.Equal($"Levels/Level_{n}.json", file.File);
         Assert.Single(file.Elements.OfType<LevelEndElement>());
@@ -23,7 +29,7 @@ public class LevelFileTests
     [Fact]
     public void Optional_fields_take_their_defaults_and_elements_keep_their_order()
     {
-        var file = LevelFile.Parse("Levels/Level_9", """
+        var file = ElementKinds.Parse("Levels/Level_9", """
             { "elements": [
                 { "kind": "road", "length": 50 },
                 // comments and trailing commas are allowed
@@ -62,7 +68,7 @@ public class LevelFileTests
     [MemberData(nameof(Broken))]
     public void A_broken_file_names_the_file_the_element_and_the_field(string text, string expected)
     {
-        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("Levels/Level_4", text));
+        var e = Assert.Throws<LevelFileException>(() => ElementKinds.Parse("Levels/Level_4", text));
 
         Assert.StartsWith("Levels/Level_4.json: ", e.Message, StringComparison.Ordinal);
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);

@@ -1,10 +1,21 @@
-namespace Twinforge.Game.Tests;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track;
+using Twinforge.Game.Track.Gates;
+using Twinforge.Game.Track.KeyAreas;
+using Twinforge.Game.Track.LevelEnd;
+using Twinforge.Game.Track.Obstacles;
+using Twinforge.Game.Track.Platforms;
+using Twinforge.Game.Track.StatKeys;
+using Twinforge.Game.Track.SwitchDoors;
+
+namespace Twinforge.Game.Tests.LevelFiles;
 
 /// <summary>The five shipped layouts between them use every element kind and variant.</summary>
 public sealed class ShippedLayoutTests
 {
     private static List<LevelFile> Layouts() =>
-        [.. Enumerable.Range(1, 5).Select(n => LevelFile.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json"))))];
+        [.. Enumerable.Range(1, 5).Select(n => ElementKinds.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json"))))];
 
     [Fact]
     public void Each_layout_is_150_to_300_long_with_two_switch_doors_or_more_and_a_different_mix()
@@ -27,7 +38,7 @@ public sealed class ShippedLayoutTests
     {
         var all = Layouts().SelectMany(f => f.Elements).ToList();
 
-        Assert.Equal(LevelFile.Kinds.Order(StringComparer.Ordinal), all.Select(e => e.Kind).Distinct().Order(StringComparer.Ordinal));
+        Assert.Equal(ElementKinds.All.Names.Order(StringComparer.Ordinal), all.Select(e => e.Kind).Distinct().Order(StringComparer.Ordinal));
         var gates = all.OfType<GateRowElement>().SelectMany(r => r.Gates).ToList();
         Assert.Contains(gates, g => g.Lock.HasValue);
         Assert.Contains(gates, g => g.Limit.HasValue);

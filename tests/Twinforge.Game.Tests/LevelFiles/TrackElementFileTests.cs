@@ -1,6 +1,19 @@
 using System.Numerics;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track;
+using Twinforge.Game.Track.Gates;
+using Twinforge.Game.Track.Ground;
+using Twinforge.Game.Track.LevelEnd;
+using Twinforge.Game.Track.MoneyBoxes;
+using Twinforge.Game.Track.Obstacles;
+using Twinforge.Game.Track.Platforms;
+using Twinforge.Game.Track.PunchMachines;
+using Twinforge.Game.Track.Road;
+using Twinforge.Game.Track.SwitchDoors;
+using Twinforge.Game.Track.Traps;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.LevelFiles;
 
 /// <summary>The track element kinds as level files give them: every field read, checked and named.</summary>
 public sealed class TrackElementFileTests
@@ -29,7 +42,7 @@ public sealed class TrackElementFileTests
     [Fact]
     public void Every_kind_reads_with_its_fields()
     {
-        var file = LevelFile.Parse("Levels/Level_9", EveryKind);
+        var file = ElementKinds.Parse("Levels/Level_9", EveryKind);
 
         var end = file.Elements.OfType<LevelEndElement>().Single();
         Assert.True(end.WallArmor);
@@ -63,7 +76,7 @@ public sealed class TrackElementFileTests
         var kinds = new HashSet<string>(StringComparer.Ordinal);
         for (int n = 1; n <= 5; n++)
         {
-            var file = LevelFile.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json")));
+            var file = ElementKinds.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json")));
             kinds.UnionWith(file.Elements.Select(e => e.Kind));
         }
 
@@ -106,7 +119,7 @@ public sealed class TrackElementFileTests
         bool isEnd = element.Contains("\"levelEnd\"", StringComparison.Ordinal);
         string text = "{ \"elements\": [ " + (isEnd ? "{ \"kind\": \"road\", \"length\": 5 }" : "{ \"kind\": \"levelEnd\", \"z\": 5 }") + ", " + element + " ] }";
 
-        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("Levels/Level_4", text));
+        var e = Assert.Throws<LevelFileException>(() => ElementKinds.Parse("Levels/Level_4", text));
 
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
     }
@@ -121,7 +134,7 @@ public sealed class TrackElementFileTests
         // Edge to edge is clear; a sway of no time never moves; still gates are the layout's own affair.
         string text = """{ "elements": [ { "kind": "levelEnd", "z": 50 }, { "kind": "gateRow", "z": 5, "width": 2, "gates": [ """ + gates + " ] } ] }";
 
-        var row = LevelFile.Parse("Levels/Level_4", text).Elements.OfType<GateRowElement>().Single();
+        var row = ElementKinds.Parse("Levels/Level_4", text).Elements.OfType<GateRowElement>().Single();
 
         Assert.NotEmpty(row.Gates);
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Player;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Services;
 

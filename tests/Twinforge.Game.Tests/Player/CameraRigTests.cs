@@ -1,4 +1,5 @@
 using System.Numerics;
+using Twinforge.Game.Camera;
 
 namespace Twinforge.Game.Tests.Player;
 

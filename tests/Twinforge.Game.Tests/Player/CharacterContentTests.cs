@@ -1,4 +1,9 @@
 using System.Reflection;
+using Twinforge.Game.Camera;
+using Twinforge.Game.Config;
+using Twinforge.Game.Player;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 

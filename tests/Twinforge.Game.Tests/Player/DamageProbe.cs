@@ -1,3 +1,4 @@
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Game.Tests.Player;

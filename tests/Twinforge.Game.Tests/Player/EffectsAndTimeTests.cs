@@ -1,7 +1,14 @@
 using System.Numerics;
+using Twinforge.Game.Effects;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Screens;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Player;
 
 public class EffectsAndTimeTests
 {

@@ -1,4 +1,14 @@
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track.Gates;
+using Twinforge.Game.Track.KeyAreas;
+using Twinforge.Game.Track.Movers;
+using Twinforge.Game.Track.Platforms;
+using Twinforge.Game.Track.Traps;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Player;
+using Twinforge.Game.Track.Platforms;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Input;
-using static Twinforge.Game.PlayerController;
+using static Twinforge.Game.Player.PlayerController;
 
 namespace Twinforge.Game.Tests.Player;
 

@@ -1,4 +1,14 @@
 using System.Numerics;
+using Twinforge.Game.Camera;
+using Twinforge.Game.Config;
+using Twinforge.Game.Developer;
+using Twinforge.Game.Effects;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Player;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
@@ -7,6 +17,7 @@ using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Services;
 using Twinforge.Platform.Settings;
+using Twinforge.Testing.Doubles;
 
 namespace Twinforge.Game.Tests.Player;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Twinforge.Game.Camera;
+using Twinforge.Game.Flow;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Physics;

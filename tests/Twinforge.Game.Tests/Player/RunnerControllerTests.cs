@@ -1,8 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Player;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Player;
 
 public class RunnerControllerTests
 {

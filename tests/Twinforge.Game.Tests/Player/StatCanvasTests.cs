@@ -1,3 +1,6 @@
+using Twinforge.Game.Flow;
+using Twinforge.Game.Player;
+
 namespace Twinforge.Game.Tests.Player;
 
 public sealed class StatCanvasTests

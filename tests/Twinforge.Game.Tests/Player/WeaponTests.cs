@@ -1,4 +1,7 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Twinforge.Game.Progression;
 using Twinforge.Game.Tests.Player;
 using Twinforge.Platform.Ui;
 

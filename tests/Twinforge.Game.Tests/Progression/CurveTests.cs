@@ -1,3 +1,5 @@
+using Twinforge.Game.Progression;
+
 namespace Twinforge.Game.Tests.Progression;
 
 public sealed class CurveTests

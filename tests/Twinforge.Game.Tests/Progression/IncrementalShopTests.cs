@@ -1,4 +1,7 @@
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Tests.Player;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Services;
 

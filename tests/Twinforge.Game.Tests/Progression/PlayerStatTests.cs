@@ -1,3 +1,6 @@
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
 using Twinforge.Game.Tests.Player;
 using Twinforge.Platform.Diagnostics;
 

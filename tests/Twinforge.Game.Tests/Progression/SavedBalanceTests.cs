@@ -1,6 +1,10 @@
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Settings;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Progression;
 
 public sealed class SavedBalanceTests
 {

@@ -1,3 +1,5 @@
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
 using Twinforge.Game.Tests.Player;
 
 namespace Twinforge.Game.Tests.Progression;

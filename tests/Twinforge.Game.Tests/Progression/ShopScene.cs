@@ -1,3 +1,5 @@
+using Twinforge.Game.Progression;
+using Twinforge.Game.Setup;
 using Twinforge.Game.Tests.Player;
 using Twinforge.Platform.Settings;
 using Twinforge.Platform.Ui;

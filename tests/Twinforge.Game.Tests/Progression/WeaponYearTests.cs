@@ -1,3 +1,6 @@
+using Twinforge.Game.Progression;
+using Twinforge.Game.Tests.Player;
+
 namespace Twinforge.Game.Tests.Progression;
 
 public sealed class WeaponYearTests

@@ -1,6 +1,9 @@
+using Twinforge.Game.Flow;
+using Twinforge.Game.Screens;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Screens;
 
 /// <summary>The hints a new player gets, each once per saved game.</summary>
 public sealed class FirstRunHintsTests

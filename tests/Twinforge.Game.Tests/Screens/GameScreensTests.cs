@@ -1,10 +1,16 @@
+using Twinforge.Game.Developer;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Screens;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Services;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Screens;
 
 public class GameScreensTests
 {

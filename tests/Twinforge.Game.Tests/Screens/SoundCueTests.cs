@@ -1,4 +1,11 @@
-namespace Twinforge.Game.Tests;
+using Twinforge.Game.Autoplay;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Tests.Support;
+
+namespace Twinforge.Game.Tests.Screens;
 
 /// <summary>The game asks for its sounds at their moments, and for none while the sound switch is off.</summary>
 public sealed class SoundCueTests

@@ -1,10 +1,19 @@
 using System.Numerics;
+using Twinforge.Game.Camera;
+using Twinforge.Game.Config;
+using Twinforge.Game.Effects;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Screens;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Services;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Setup;
 
 public class GameSceneTests
 {

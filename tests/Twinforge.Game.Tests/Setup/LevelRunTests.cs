@@ -1,6 +1,8 @@
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Tests.Support;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Setup;
 
 /// <summary>A shipped level played from the start control to its end piece, then on to the next one.</summary>
 public sealed class LevelRunTests

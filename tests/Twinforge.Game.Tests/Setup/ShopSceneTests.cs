@@ -1,7 +1,12 @@
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Setup;
 
 /// <summary>The shop and the balance as the real game scene builds them.</summary>
 public sealed class ShopSceneTests

@@ -1,6 +1,6 @@
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Support;
 
 /// <summary>
 /// Bytes a stretch of frames allocates on this thread. A garbage collection in the middle, set

@@ -1,4 +1,4 @@
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Support;
 
 /// <summary>
 /// A copy of the shipped content whose levels hold only their road and level end, for tests that

@@ -1,4 +1,4 @@
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Support;
 
 /// <summary>A throwaway copy of the shipped content folder that a test may change.</summary>
 internal sealed class TempContent : IDisposable

@@ -1,10 +1,14 @@
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Services;
 using Twinforge.Platform.Settings;
+using Twinforge.Testing.Doubles;
 
-namespace Twinforge.Game.Tests;
+namespace Twinforge.Game.Tests.Support;
 
 /// <summary>
 /// The standard fixture: an engine on this thread with recording services, scripted input and a

@@ -1,4 +1,5 @@
 using Twinforge.Game.Tests.Player;
+using Twinforge.Game.Track.KeyAreas;
 using Twinforge.Platform.Content;
 
 namespace Twinforge.Game.Tests.Track;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Twinforge.Game.Flow;
 using Twinforge.Game.Tests.Player;
+using Twinforge.Game.Track.Calendars;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Ui;
 

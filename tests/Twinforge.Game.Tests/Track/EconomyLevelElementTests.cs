@@ -1,3 +1,11 @@
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track;
+using Twinforge.Game.Track.Calendars;
+using Twinforge.Game.Track.KeyAreas;
+using Twinforge.Game.Track.StatKeys;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Game.Tests.Track;
@@ -5,7 +13,7 @@ namespace Twinforge.Game.Tests.Track;
 public sealed class EconomyLevelElementTests
 {
     private static LevelFile Parse(string element) =>
-        LevelFile.Parse("Levels/Level_9", "{ \"elements\": [ { \"kind\": \"levelEnd\", \"z\": 90 }, " + element + " ] }");
+        ElementKinds.Parse("Levels/Level_9", "{ \"elements\": [ { \"kind\": \"levelEnd\", \"z\": 90 }, " + element + " ] }");
 
     [Fact]
     public void Keys_areas_and_calendars_read_with_their_fields_and_defaults()
@@ -55,7 +63,7 @@ public sealed class EconomyLevelElementTests
     {
         for (int n = 1; n <= 5; n++)
         {
-            var file = LevelFile.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json")));
+            var file = ElementKinds.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json")));
             Assert.Contains(file.Elements, e => e is KeyAreaElement);
             Assert.Contains(file.Elements, e => e is CalendarElement);
         }

@@ -1,4 +1,17 @@
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track.FinishWalls;
+using Twinforge.Game.Track.Gates;
+using Twinforge.Game.Track.Ground;
+using Twinforge.Game.Track.MoneyBoxes;
+using Twinforge.Game.Track.Obstacles;
+using Twinforge.Game.Track.Platforms;
+using Twinforge.Game.Track.PunchMachines;
+using Twinforge.Game.Track.SwitchDoors;
+using Twinforge.Game.Track.Traps;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Physics;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Twinforge.Game.Flow;
 using Twinforge.Game.Tests.Player;
+using Twinforge.Game.Track.FinishWalls;
 using Twinforge.Platform.Physics;
 
 namespace Twinforge.Game.Tests.Track;

@@ -1,4 +1,9 @@
+using Twinforge.Game.Config;
+using Twinforge.Game.Flow;
 using Twinforge.Game.Tests.Player;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track.FinishWalls;
+using Twinforge.Game.Track.LevelEnd;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Game.Tests.Track;

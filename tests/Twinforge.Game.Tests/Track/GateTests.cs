@@ -1,5 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.Flow;
+using Twinforge.Game.LevelFiles;
 using Twinforge.Game.Tests.Player;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track;
+using Twinforge.Game.Track.Gates;
 using Twinforge.Platform.Physics;
 
 namespace Twinforge.Game.Tests.Track;
@@ -127,7 +133,7 @@ public sealed class GateTests
     public void Passing_one_gate_of_a_row_gives_one_statistic_and_sinks_the_whole_row()
     {
         var scene = PlayerScene.Started(GameManager.STATE.Gun);
-        var file = LevelFile.Parse("Levels/Level_9", """
+        var file = ElementKinds.Parse("Levels/Level_9", """
             { "elements": [
                 { "kind": "levelEnd", "z": 500 },
                 { "kind": "gateRow", "z": 30, "width": 3, "gates": [

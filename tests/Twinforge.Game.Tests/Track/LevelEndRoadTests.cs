@@ -1,4 +1,6 @@
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Track.LevelEnd;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Looks;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.Flow;
+using Twinforge.Game.LevelFiles;
 using Twinforge.Game.Tests.Player;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track.MoneyBoxes;
+using Twinforge.Game.Track.PunchMachines;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Physics;
 

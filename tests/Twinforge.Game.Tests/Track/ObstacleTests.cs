@@ -1,5 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.Flow;
 using Twinforge.Game.Tests.Player;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track.Gates;
+using Twinforge.Game.Track.Movers;
+using Twinforge.Game.Track.Obstacles;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Services;

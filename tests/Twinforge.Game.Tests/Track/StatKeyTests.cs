@@ -1,5 +1,9 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Player;
 using Twinforge.Game.Tests.Player;
+using Twinforge.Game.Track.StatKeys;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Services;
@@ -12,7 +16,7 @@ public sealed class StatKeyTests
     private static StatKeysConfig Config()
     {
         var config = new StatKeysConfig();
-        config.Validate("scene.json");
+        config.Validate(ConfigProblems.Strict, "scene.json");
         return config;
     }
 

@@ -1,5 +1,16 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.Flow;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Player;
 using Twinforge.Game.Tests.Player;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track.Gates;
+using Twinforge.Game.Track.Ground;
+using Twinforge.Game.Track.Obstacles;
+using Twinforge.Game.Track.Platforms;
+using Twinforge.Game.Track.SwitchDoors;
+using Twinforge.Game.Track.Traps;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Looks;

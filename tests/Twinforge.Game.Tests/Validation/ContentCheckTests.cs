@@ -1,4 +1,8 @@
-namespace Twinforge.Game.Tests;
+using Twinforge.Game.Config;
+using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Validation;
+
+namespace Twinforge.Game.Tests.Validation;
 
 /// <summary>The content check reports every problem of a folder, each naming its file, element and field.</summary>
 public sealed class ContentCheckTests

@@ -1,6 +1,7 @@
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Services;
 using Twinforge.Platform.Tests.Support;
+using Twinforge.Testing.Doubles;
 
 namespace Twinforge.Platform.Tests.Services;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Twinforge.Testing.Processes;
 
 namespace Twinforge.Platform.Tests.Settings;
 
@@ -13,7 +14,7 @@ internal sealed class SettingsWriterProcess : IDisposable
     private static readonly TimeSpan LineTimeout = TimeSpan.FromSeconds(30);
 
     private readonly Process _process;
-    private readonly StringBuilder _errors = new();
+    private readonly StringBuilder _errors;
 
     public SettingsWriterProcess(string dataFolder)
     {
@@ -28,16 +29,7 @@ internal sealed class SettingsWriterProcess : IDisposable
         start.ArgumentList.Add(dll);
         start.ArgumentList.Add(dataFolder);
         _process = Process.Start(start) ?? throw new InvalidOperationException("The settings writer did not start.");
-        _process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is not null)
-            {
-                lock (_errors)
-                {
-                    _errors.AppendLine(e.Data);
-                }
-            }
-        };
+        _errors = ChildProcesses.CollectErrors(_process);
         _process.BeginErrorReadLine();
 
         string first = ReadLine();
@@ -65,8 +57,7 @@ internal sealed class SettingsWriterProcess : IDisposable
     /// <summary>SIGKILL, then every acknowledgement still in the pipe: those writes had returned too.</summary>
     public void Kill()
     {
-        _process.Kill(entireProcessTree: false);
-        _process.WaitForExit();
+        ChildProcesses.KillOutright(_process);
         string? line;
         while ((line = _process.StandardOutput.ReadLine()) is not null)
         {
@@ -87,12 +78,7 @@ internal sealed class SettingsWriterProcess : IDisposable
 
     public void Dispose()
     {
-        if (!_process.HasExited)
-        {
-            _process.Kill(entireProcessTree: false);
-            _process.WaitForExit();
-        }
-
+        ChildProcesses.KillOutright(_process);
         _process.Dispose();
     }
 

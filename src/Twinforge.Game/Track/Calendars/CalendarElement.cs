@@ -1,7 +1,10 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Calendars;
 
 /// <summary>A calendar standing on the track at (<see cref="X"/>, <see cref="Z"/>).</summary>
 public sealed class CalendarElement(float x, float z) : LevelElement

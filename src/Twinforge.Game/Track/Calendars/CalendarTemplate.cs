@@ -1,4 +1,5 @@
 using System.Numerics;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
@@ -6,7 +7,7 @@ using Twinforge.Platform.Physics;
 using Twinforge.Platform.Tweens;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Calendars;
 
 /// <summary>A desk calendar on a stand: a block of pages under a red header, its gain text above it.</summary>
 public static class CalendarTemplate

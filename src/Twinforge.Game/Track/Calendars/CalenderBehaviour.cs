@@ -1,11 +1,15 @@
 using System.Globalization;
+using Twinforge.Game.Player;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Tweens;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Calendars;
 
 /// <summary>
 /// A calendar on the track: every bullet tears a page off and adds hammer years; the character's
@@ -52,7 +56,7 @@ public sealed class CalenderBehaviour : Component, IInteractable, IDamageable
             }
         }
 
-        stats.SetGateValue("HammerYear", 4f, false);
+        stats.SetGateValue(PlayerStatManager.HammerYearID, 4f, false);
 
         if (PagePrefab is not null && PageSpawnPos is not null)
         {

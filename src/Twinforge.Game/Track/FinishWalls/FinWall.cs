@@ -1,10 +1,17 @@
 using System.Numerics;
+using Twinforge.Game.Camera;
+using Twinforge.Game.Effects;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Tweens;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.FinishWalls;
 
 /// <summary>
 /// A finish wall: bullets wear its health down while its money bundle rises; at 0 it sinks and

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.FinishWalls;
 
 /// <summary>
 /// One finish wall across the road: its body with a row of bricks on top (the buttons that tilt),
@@ -25,7 +27,7 @@ public static class FinWallTemplate
         root.AddComponent(new Collider { Center = new Vector3(0f, Height / 2f, 0f), Size = new Vector3(width, Height, 0.6f) });
 
         var body = engine.CreateObject("Wall", root.Transform);
-        var brick = new Material("Finish Wall", new Color(0.93f, 0.55f, 0.2f)) { Pattern = "checker", TextureScale = new Vector2(width, 3f) };
+        var brick = new Material("Finish Wall", new Color(0.93f, 0.55f, 0.2f)) { Pattern = Patterns.Checker, TextureScale = new Vector2(width, 3f) };
         Shapes.Place(body, "Face", Shape.Box, new Vector3(0f, Height / 2f, 0f), new Vector3(width, Height, 0.5f), brick);
         var top = new Material("Wall Top", new Color(0.98f, 0.75f, 0.3f));
         var buttons = new List<Transform>();
@@ -36,7 +38,7 @@ public static class FinWallTemplate
             buttons.Add(Shapes.Place(body, "Button", Shape.Box, new Vector3(x, Height + 0.15f, 0f), new Vector3((width / count) - 0.2f, 0.3f, 0.45f), top).Transform);
         }
 
-        var armor = Shapes.Place(root, "Armor", Shape.Box, new Vector3(0f, Height / 2f, -0.32f), new Vector3(width + 0.1f, Height + 0.1f, 0.12f), new Material("Armor", new Color(0.55f, 0.6f, 0.68f)) { Pattern = "stripes", TextureScale = new Vector2(6f, 1f) });
+        var armor = Shapes.Place(root, "Armor", Shape.Box, new Vector3(0f, Height / 2f, -0.32f), new Vector3(width + 0.1f, Height + 0.1f, 0.12f), new Material("Armor", new Color(0.55f, 0.6f, 0.68f)) { Pattern = Patterns.Stripes, TextureScale = new Vector2(6f, 1f) });
         armor.SetActive(false);
 
         var money = engine.CreateObject("WallMoney", root.Transform);

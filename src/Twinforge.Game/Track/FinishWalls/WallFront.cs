@@ -1,7 +1,7 @@
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.FinishWalls;
 
 /// <summary>
 /// A volume just in front of a finish wall that stops the character there, so it comes to rest

@@ -1,4 +1,9 @@
 using System.Globalization;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Track;
+using Twinforge.Game.Track.Movers;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
@@ -6,7 +11,7 @@ using Twinforge.Platform.Settings;
 using Twinforge.Platform.Tweens;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Gates;
 
 /// <summary>
 /// A gate across the track: passing it adds its number to a hammer statistic and sinks its row;
@@ -142,9 +147,9 @@ public sealed class GateBehaviour : Component, IInteractable, IDamageable
     /// <summary>The statistic a gate of this type feeds.</summary>
     public static string StatKey(GateTypes type) => type switch
     {
-        GateTypes.FireRate => "HammerRate",
-        GateTypes.Damage => "HammerDamage",
-        _ => "HammerSize",
+        GateTypes.FireRate => PlayerStatManager.HammerRateID,
+        GateTypes.Damage => PlayerStatManager.HammerDamageID,
+        _ => PlayerStatManager.HammerSizeID,
     };
 
     public static string Title(GateTypes type) => type switch

@@ -1,4 +1,7 @@
-namespace Twinforge.Game;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Track.Movers;
+
+namespace Twinforge.Game.Track.Gates;
 
 /// <summary>One gate of a level file's gate row.</summary>
 public sealed class GateEntry

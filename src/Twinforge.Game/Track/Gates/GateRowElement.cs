@@ -1,6 +1,8 @@
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Gates;
 
 /// <summary>A row of gates across the track at <see cref="Z"/>; passing one sinks them all.</summary>
 public sealed class GateRowElement(float z, float width, IReadOnlyList<GateEntry> gates) : LevelElement

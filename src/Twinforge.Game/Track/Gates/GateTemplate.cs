@@ -1,9 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Gates;
 
 /// <summary>
 /// One gate: a trigger volume with the panel and its side posts, the number display, the limit
@@ -11,6 +13,15 @@ namespace Twinforge.Game;
 /// </summary>
 public static class GateTemplate
 {
+    /// <summary>The name of every gate's root object.</summary>
+    public const string ObjectName = "Gate";
+
+    /// <summary>The gate's number label; the bot reads the shown number from it.</summary>
+    public const string ValueLabelName = "GateValueText";
+
+    /// <summary>The canvas of a locked gate's lock and count; the bot reads whether it is up.</summary>
+    public const string LockCanvasName = "LockedGateCanvas";
+
     public const float Height = 2.6f;
 
     public static readonly Color NegativeColor = new(0.92f, 0.26f, 0.26f);
@@ -20,7 +31,7 @@ public static class GateTemplate
     public static GateBehaviour Build(SceneObject parent, GateEntry entry, float z, float width)
     {
         var engine = parent.Engine;
-        var root = engine.CreateObject("Gate", parent.Transform);
+        var root = engine.CreateObject(ObjectName, parent.Transform);
         root.Transform.LocalPosition = new Vector3(entry.X, 0f, z);
         root.AddComponent(new Collider { Center = new Vector3(0f, Height / 2f, 0f), Size = new Vector3(width, Height, 0.4f) });
 
@@ -37,7 +48,7 @@ public static class GateTemplate
         var canvas = WorldCanvases.Canvas(gate, "GateCanvas", new Vector3(0f, 1.55f, -0.12f), new Vector2(canvasWidth, 300f));
         var background = WorldCanvases.Panel(canvas, "GateBG", Vector2.Zero, new Vector2(canvasWidth, 280f), PositiveColor);
         var title = WorldCanvases.Text(canvas, "GateTitleText", new Vector2(0f, 92f), new Vector2(canvasWidth - 20f, 80f), 72f, Color.White);
-        var value = WorldCanvases.Text(canvas, "GateValueText", new Vector2(0f, -30f), new Vector2(canvasWidth - 20f, 160f), 160f, Color.White);
+        var value = WorldCanvases.Text(canvas, ValueLabelName, new Vector2(0f, -30f), new Vector2(canvasWidth - 20f, 160f), 160f, Color.White);
         canvas.SetActive(false);
 
         var limitHolder = WorldCanvases.Canvas(gate, "LimitHolder", new Vector3(0f, Height + 0.5f, -0.12f), new Vector2(300f, 110f));
@@ -46,7 +57,7 @@ public static class GateTemplate
         limitText.SceneObject.SetActive(false);
         limitHolder.SetActive(false);
 
-        var lockCanvas = WorldCanvases.Canvas(gate, "LockedGateCanvas", new Vector3(0f, 1.55f, -0.12f), new Vector2(canvasWidth, 300f));
+        var lockCanvas = WorldCanvases.Canvas(gate, LockCanvasName, new Vector3(0f, 1.55f, -0.12f), new Vector2(canvasWidth, 300f));
         WorldCanvases.Panel(lockCanvas, "LockBG", Vector2.Zero, new Vector2(canvasWidth, 280f), new Color(0.15f, 0.15f, 0.2f, 0.85f));
         WorldCanvases.Panel(lockCanvas, "Shackle", new Vector2(0f, 75f), new Vector2(90f, 80f), new Color(0.8f, 0.8f, 0.85f));
         WorldCanvases.Panel(lockCanvas, "Padlock", new Vector2(0f, 20f), new Vector2(140f, 100f), new Color(1f, 0.8f, 0.2f));

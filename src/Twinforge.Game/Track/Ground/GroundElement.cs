@@ -1,8 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Track.Road;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Ground;
 
 /// <summary>A ground strip of <see cref="Width"/> × <see cref="Length"/> from <see cref="Z"/>, just under the road.</summary>
 public sealed class GroundElement : LevelElement
@@ -33,7 +36,7 @@ public sealed class GroundElement : LevelElement
         var ground = levelRoot.Engine.CreateObject("Ground", levelRoot.Transform);
         ground.Transform.LocalPosition = new Vector3(X, -0.02f, Z + (Length / 2f));
         ground.Transform.LocalScale = new Vector3(Width, 1f, Length);
-        ground.AddComponent(new MeshRenderer { Shape = Shape.Plane, SharedMaterial = new Material("Ground", new Color(0.85f, 0.74f, 0.5f)) { Pattern = "checker" } });
+        ground.AddComponent(new MeshRenderer { Shape = Shape.Plane, SharedMaterial = new Material("Ground", new Color(0.85f, 0.74f, 0.5f)) { Pattern = Patterns.Checker } });
         ground.AddComponent<GroundTextureAdjuster>();
     }
 }

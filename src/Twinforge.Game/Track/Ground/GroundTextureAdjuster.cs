@@ -2,7 +2,7 @@ using System.Numerics;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Ground;
 
 /// <summary>Tiles a ground strip's texture once per 10 units of its length, mirrored along it.</summary>
 public sealed class GroundTextureAdjuster : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.KeyAreas;
 
 /// <summary>Lays out rows of stat keys: <see cref="Length"/> − 1 rows, 1.25 apart, starting 1.25 from its origin.</summary>
 public sealed class ButtonArea : Component

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Track.StatKeys;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.KeyAreas;
 
 /// <summary>
 /// A key area from <see cref="Z"/>: <see cref="Length"/> − 1 rows of the same keys across the

@@ -1,11 +1,15 @@
 using System.Globalization;
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Track.FinishWalls;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Tweens;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.LevelEnd;
 
 /// <summary>
 /// The level end: builds the finish road (an entrance, one piece of walls per health entry, the

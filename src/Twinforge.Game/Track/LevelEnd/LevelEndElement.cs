@@ -1,9 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.LevelEnd;
 
 /// <summary>
 /// The level end at <see cref="Z"/>: the finish line whose volume carries "Finish", the level

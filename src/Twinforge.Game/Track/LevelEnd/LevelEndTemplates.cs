@@ -1,10 +1,13 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track.FinishWalls;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.LevelEnd;
 
 /// <summary>The finish road's templates: a road piece with its walls, the end piece, and the high-score flag.</summary>
 public static class LevelEndTemplates
@@ -15,7 +18,7 @@ public static class LevelEndTemplates
     /// <summary>Child 0 is the road surface (one unit square, scaled by the level end), child 1 holds the walls.</summary>
     public static Template FinRoad(SceneConfig config) => new("FinRoad", root =>
     {
-        var surface = new Material("Finish Road", new Color(0.36f, 0.4f, 0.5f)) { Pattern = "checker", TextureScale = new Vector2(1f, -1f) };
+        var surface = new Material("Finish Road", new Color(0.36f, 0.4f, 0.5f)) { Pattern = Patterns.Checker, TextureScale = new Vector2(1f, -1f) };
         Shapes.Place(root, "Road", Shape.Plane, new Vector3(0f, 0.01f, 0f), Vector3.One, surface);
         var walls = root.Engine.CreateObject("Walls", root.Transform);
         FinWallTemplate.Build(walls, WallWidth, Vector3.Zero);
@@ -29,7 +32,7 @@ public static class LevelEndTemplates
         piece.Tag = LevelEndElement.EndTag;
         piece.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         piece.AddComponent(new Collider { Size = new Vector3(RoadWidth, 2f, 1f) });
-        var chequer = new Material("Finish Banner", Color.White) { Pattern = "checker", TextureScale = new Vector2(8f, 1f) };
+        var chequer = new Material("Finish Banner", Color.White) { Pattern = Patterns.Checker, TextureScale = new Vector2(8f, 1f) };
         var post = config.Track.LevelEndMaterial;
         Shapes.Place(root, "Finish Post Left", Shape.Box, new Vector3((-RoadWidth / 2f) - 0.3f, 2f, 0f), new Vector3(0.4f, 4f, 0.4f), post);
         Shapes.Place(root, "Finish Post Right", Shape.Box, new Vector3((RoadWidth / 2f) + 0.3f, 2f, 0f), new Vector3(0.4f, 4f, 0.4f), post);

@@ -1,11 +1,15 @@
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Track;
+using Twinforge.Game.Track.Gates;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Tweens;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.MoneyBoxes;
 
 /// <summary>A box that spits a coin onto the road for each bullet, bulging, up to its count; the next bullet sinks it.</summary>
 public sealed class MoneyBox : Component, IDamageable, IInteractable

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.MoneyBoxes;
 
 /// <summary>A money box at (<see cref="X"/>, <see cref="Z"/>) that pays <see cref="MaxHitCount"/> coins to bullets.</summary>
 public sealed class MoneyBoxElement : LevelElement
@@ -47,7 +51,7 @@ public sealed class MoneyBoxElement : LevelElement
 
         var model = engine.CreateObject("Box", root.Transform);
         model.Transform.LocalPosition = new Vector3(0f, Size / 2f, 0f);
-        var look = model.AddComponent(new MeshRenderer { Shape = Shape.Box, SharedMaterial = new Material("Money Box", new Color(0.98f, 0.78f, 0.15f)) { Pattern = "stripes", TextureScale = new Vector2(1f, 3f) } });
+        var look = model.AddComponent(new MeshRenderer { Shape = Shape.Box, SharedMaterial = new Material("Money Box", new Color(0.98f, 0.78f, 0.15f)) { Pattern = Patterns.Stripes, TextureScale = new Vector2(1f, 3f) } });
         look.BlendShapeCount = 1;
         var rest = new Vector3(Size);
         model.AddComponent(new BlendShapeLook { Source = look, RestScale = rest, FullScale = rest * 1.5f });

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track.Movers;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Obstacles;
 
 /// <summary>A striped barrier at (<see cref="X"/>, <see cref="Z"/>) that knocks the character back, optionally moving.</summary>
 public sealed class ObstacleElement : LevelElement
@@ -51,7 +55,7 @@ public sealed class ObstacleElement : LevelElement
     {
         obj.Tag = ObstacleTag;
         obj.AddComponent(new Collider { Center = new Vector3(0f, size.Y / 2f, 0f), Size = size });
-        var stripes = new Material("Barrier", new Color(0.9f, 0.15f, 0.15f)) { Pattern = "stripes", TextureScale = new Vector2(size.X * 2f, 1f) };
+        var stripes = new Material("Barrier", new Color(0.9f, 0.15f, 0.15f)) { Pattern = Patterns.Stripes, TextureScale = new Vector2(size.X * 2f, 1f) };
         Shapes.Place(obj, "Barrier", Shape.Box, new Vector3(0f, size.Y * 0.6f, 0f), new Vector3(size.X, size.Y * 0.5f, size.Z * 0.5f), stripes);
         var leg = new Material("Barrier Leg", new Color(0.25f, 0.25f, 0.28f));
         Shapes.Place(obj, "Leg Left", Shape.Box, new Vector3((-size.X / 2f) + 0.1f, size.Y * 0.3f, 0f), new Vector3(0.12f, size.Y * 0.6f, 0.12f), leg);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Tweens;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Obstacles;
 
 /// <summary>A right-left obstacle: shows its wall, spike or saw model and slides it across the track forever.</summary>
 public sealed class ObstacleRL : Component

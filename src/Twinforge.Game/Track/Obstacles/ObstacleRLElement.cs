@@ -1,10 +1,13 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Tweens;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Obstacles;
 
 /// <summary>A right-left obstacle at <see cref="Z"/> with its wall, spike and saw models; the flags choose which shows and slides.</summary>
 public sealed class ObstacleRLElement : LevelElement
@@ -40,11 +43,11 @@ public sealed class ObstacleRLElement : LevelElement
         var wall = Model(root, "WallObs", new Vector3(2f, 1.6f, 0.6f));
         var frame = new Material("Wall Frame", new Color(0.13f, 0.13f, 0.15f));
         Shapes.Place(wall, "Wall", Shape.Box, new Vector3(0f, 0.8f, 0f), new Vector3(2f, 1.6f, 0.6f), frame);
-        Shapes.Place(wall, "Wall Face", Shape.Box, new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 1.4f, 0.66f), new Material("Wall Face", new Color(1f, 0.78f, 0.1f)) { Pattern = "stripes", TextureScale = new Vector2(1f, 4f) });
+        Shapes.Place(wall, "Wall Face", Shape.Box, new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 1.4f, 0.66f), new Material("Wall Face", new Color(1f, 0.78f, 0.1f)) { Pattern = Patterns.Stripes, TextureScale = new Vector2(1f, 4f) });
 
         var spike = Model(root, "SpikeObs", new Vector3(1.8f, 1f, 1f));
         var metal = new Material("Spike", new Color(0.75f, 0.78f, 0.82f));
-        Shapes.Place(spike, "Spike Base", Shape.Box, new Vector3(0f, 0.1f, 0f), new Vector3(1.8f, 0.2f, 0.8f), new Material("Spike Base", new Color(0.9f, 0.15f, 0.15f)) { Pattern = "stripes", TextureScale = new Vector2(1f, 2f) });
+        Shapes.Place(spike, "Spike Base", Shape.Box, new Vector3(0f, 0.1f, 0f), new Vector3(1.8f, 0.2f, 0.8f), new Material("Spike Base", new Color(0.9f, 0.15f, 0.15f)) { Pattern = Patterns.Stripes, TextureScale = new Vector2(1f, 2f) });
         for (int i = 0; i < 3; i++)
         {
             Shapes.Place(spike, "Spike", Shape.Cone, new Vector3(-0.6f + (i * 0.6f), 0.6f, 0f), new Vector3(0.45f, 0.9f, 0.45f), metal);

@@ -1,9 +1,15 @@
 using System.Numerics;
+using Twinforge.Game.Camera;
+using Twinforge.Game.Effects;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Track;
+using Twinforge.Game.Track.Gates;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Tweens;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Obstacles;
 
 /// <summary>Something on the track to swerve around: a touch knocks the character back; enough touches sink it.</summary>
 public sealed class Obstacles : Component, IInteractable

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Platforms;
 
 /// <summary>A speed platform of <see cref="Width"/> × <see cref="Length"/> starting at <see cref="Z"/>.</summary>
 public sealed class PlatformElement : LevelElement
@@ -45,6 +47,7 @@ public sealed class PlatformElement : LevelElement
         root.Transform.LocalScale = new Vector3(Width, 1f, Length);
         root.AddComponent(new MeshRenderer { Shape = Shape.Plane });
         root.AddComponent(new Collider { Center = new Vector3(0f, 1f, 0f), Size = new Vector3(1f, 2f, 1f) });
+
         // One pattern a material, drawn for the backward and the left pad: the platform's set-up
         // mirrors the texture for the forward and the right one, so every pad's chevrons point its way.
         root.AddComponent(new Platforms
@@ -56,8 +59,8 @@ public sealed class PlatformElement : LevelElement
         });
     }
 
-    public const string AlongTrackArrows = "arrows-back";
-    public const string SidewaysArrows = "arrows-left";
+    public const string AlongTrackArrows = Patterns.ArrowsBack;
+    public const string SidewaysArrows = Patterns.ArrowsLeft;
 
     // Red slows, green speeds up, amber pushes aside: the colours of a warning, a go and a caution.
     private static readonly Color SlowColor = new(0.9f, 0.3f, 0.25f);

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Twinforge.Game.Player;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Platforms;
 
 /// <summary>A speed platform: a patch of road with scrolling arrows that slows, boosts or pushes the character.</summary>
 public sealed class Platforms : Component

@@ -4,7 +4,7 @@ using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Tweens;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.PunchMachines;
 
 /// <summary>
 /// A machine struck once by the hammer: its button goes down, its bar rises in two strokes, and

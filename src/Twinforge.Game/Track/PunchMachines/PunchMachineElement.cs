@@ -1,9 +1,14 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Player;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.PunchMachines;
 
 /// <summary>
 /// A punch machine at (<see cref="X"/>, <see cref="Z"/>): a tower whose bar rises when the hammer
@@ -46,7 +51,7 @@ public sealed class PunchMachineElement : LevelElement
         var frame = new Material("Punch Frame", new Color(0.3f, 0.32f, 0.4f));
         Shapes.Place(root, "Base", Shape.Box, new Vector3(0f, 0.06f, 0f), new Vector3(1.8f, 0.12f, 1.4f), frame);
         Shapes.Place(root, "Tower Foot", Shape.Box, new Vector3(TowerX, 0.3f, 0.25f), new Vector3(0.9f, 0.6f, 0.6f), frame);
-        Shapes.Place(root, "Column", Shape.Box, new Vector3(TowerX, 0.6f + (TowerHeight / 2f), 0.25f), new Vector3(0.7f, TowerHeight, 0.3f), new Material("Punch Scale", new Color(0.9f, 0.9f, 0.95f)) { Pattern = "stripes", TextureScale = new Vector2(1f, 5f) });
+        Shapes.Place(root, "Column", Shape.Box, new Vector3(TowerX, 0.6f + (TowerHeight / 2f), 0.25f), new Vector3(0.7f, TowerHeight, 0.3f), new Material("Punch Scale", new Color(0.9f, 0.9f, 0.95f)) { Pattern = Patterns.Stripes, TextureScale = new Vector2(1f, 5f) });
 
         // The bar grows up the column from its foot: a pivot at the foot carries the bar above it.
         var bar = engine.CreateObject("BarPivot", root.Transform);

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Road;
 
 /// <summary>A stretch of road from <see cref="From"/> along +Z; its top is the floor at height 0.</summary>
 public sealed class RoadElement(float from, float length) : LevelElement

@@ -1,12 +1,16 @@
 using System.Globalization;
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Player;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Services;
 using Twinforge.Platform.Tweens;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.StatKeys;
 
 /// <summary>
 /// A stat key on the track. The hammer smashes it once: its cap flies off and the gun gains
@@ -140,10 +144,10 @@ public sealed class ButtonBehaviour : Component
 
     public static string StatID(ButtonTypes type) => type switch
     {
-        ButtonTypes.year => "GunYear",
+        ButtonTypes.year => PlayerStatManager.GunYearID,
         ButtonTypes.damage => PlayerStatManager.GunDamageID,
-        ButtonTypes.rate => "GunFireRate",
-        _ => "GunRange",
+        ButtonTypes.rate => PlayerStatManager.GunFireRateID,
+        _ => PlayerStatManager.GunRangeID,
     };
 
     public static string Suffix(ButtonTypes type) => type switch

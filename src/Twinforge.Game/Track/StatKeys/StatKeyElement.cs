@@ -1,7 +1,10 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.StatKeys;
 
 /// <summary>One stat key on the track at (<see cref="X"/>, <see cref="Z"/>).</summary>
 public sealed class StatKeyElement(float x, float z, ButtonBehaviour.ButtonTypes type, bool triple) : LevelElement

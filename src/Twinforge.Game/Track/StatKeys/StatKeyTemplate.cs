@@ -1,10 +1,12 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.Setup;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.StatKeys;
 
 /// <summary>
 /// A big keyboard key: a housing (the switch), a cap above it dressed by type, and a title on the

@@ -1,7 +1,10 @@
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.SwitchDoors;
 
 /// <summary>A door the character runs through to swap weapons; its type only chooses the model shown.</summary>
 public sealed class SwitchDoor : Component, IInteractable

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.SwitchDoors;
 
 /// <summary>A switch door across the track at <see cref="Z"/>, showing its hammer or its gun model.</summary>
 public sealed class SwitchDoorElement : LevelElement
@@ -47,7 +51,7 @@ public sealed class SwitchDoorElement : LevelElement
     private static SceneObject Door(SceneObject root, string name, string caption, Color color, float width)
     {
         var door = root.Engine.CreateObject(name, root.Transform);
-        Shapes.Place(door, "Curtain", Shape.Box, new Vector3(0f, Height / 2f, 0f), new Vector3(width - 0.3f, Height - 0.2f, 0.06f), new Material(name, color.WithAlpha(0.5f)) { Pattern = "stripes", TextureScale = new Vector2(8f, 1f) });
+        Shapes.Place(door, "Curtain", Shape.Box, new Vector3(0f, Height / 2f, 0f), new Vector3(width - 0.3f, Height - 0.2f, 0.06f), new Material(name, color.WithAlpha(0.5f)) { Pattern = Patterns.Stripes, TextureScale = new Vector2(8f, 1f) });
         var canvas = WorldCanvases.Canvas(door, "Sign", new Vector3(0f, Height - 0.6f, -0.15f), new Vector2(700f, 160f));
         WorldCanvases.Panel(canvas, "SignBG", Vector2.Zero, new Vector2(640f, 140f), color.WithAlpha(0.9f));
         WorldCanvases.Text(canvas, "Caption", Vector2.Zero, new Vector2(620f, 130f), 110f, Color.White).Text = caption;

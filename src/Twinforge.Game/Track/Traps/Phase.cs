@@ -1,7 +1,8 @@
 using System.Numerics;
+using Twinforge.Game.LevelFiles;
 using Twinforge.Platform.Tweens;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Traps;
 
 /// <summary>One entry of a trap's phase list: a motion, its duration and ease, and the pause after it.</summary>
 public sealed class Phase

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Setup;
+using Twinforge.Game.Track.Obstacles;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Traps;
 
 /// <summary>A trap at (<see cref="X"/>, <see cref="Z"/>): a striped swinging bar on a post that knocks the character back.</summary>
 public sealed class TrapElement : LevelElement

@@ -1,7 +1,7 @@
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Tweens;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Traps;
 
 /// <summary>A trap that runs through its looping list of phases after a start delay; an explode phase ends the cycle.</summary>
 public sealed class Traps : Component

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Traps;
 
 // The name is the game's own and level designers use it as written.
 #pragma warning disable CS8981

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Screens;
 
 /// <summary>The row of stage markers: the stage being played shows the current picture, finished ones the completed picture.</summary>
 public sealed class StageUIManager : Singleton<StageUIManager>

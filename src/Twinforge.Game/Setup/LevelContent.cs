@@ -1,7 +1,11 @@
+using Twinforge.Game.Config;
+using Twinforge.Game.Flow;
+using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Track;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Setup;
 
 /// <summary>Turns a level file into the level asset whose template builds the level's content.</summary>
 public static class LevelContent
@@ -9,7 +13,12 @@ public static class LevelContent
     /// <summary>The resource loader of level assets: (resource path, file text) → asset.</summary>
     public static EX_Level LoadAsset(string resourcePath, string text, SceneConfig config)
     {
-        var file = LevelFile.Parse(resourcePath, text);
+        return Asset(resourcePath, ElementKinds.Parse(resourcePath, text), config);
+    }
+
+    /// <summary>The level asset of a parsed level file.</summary>
+    public static EX_Level Asset(string resourcePath, LevelFile file, SceneConfig config)
+    {
         string name = resourcePath[(resourcePath.LastIndexOf('/') + 1)..];
         return new EX_Level { LevelPrefab = new Template(name, root => Build(root, file, config)) };
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Runtime;
 
 /// <summary>
 /// Copies of the listed templates made once at the scene's start, handed out and taken back so

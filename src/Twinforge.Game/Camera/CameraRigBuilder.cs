@@ -1,8 +1,9 @@
 using System.Numerics;
+using Twinforge.Game.Config;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Camera;
 
 /// <summary>Gives the camera rig its four pose markers and its camera manager.</summary>
 public static class CameraRigBuilder

@@ -1,4 +1,6 @@
-namespace Twinforge.Platform.Services;
+using Twinforge.Platform.Services;
+
+namespace Twinforge.Testing.Doubles;
 
 /// <summary>
 /// The social SDK for tests: every call in order. Initialisation completes at once unless asked

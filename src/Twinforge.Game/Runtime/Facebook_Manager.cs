@@ -1,6 +1,6 @@
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Runtime;
 
 /// <summary>
 /// The bridge to the social SDK: one per application run, initialised once, with three app-event

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Twinforge.Game.LevelFiles;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Movers;
 
 /// <summary>
 /// A level file's "mover" object: an idle motion when "target" is given, a hit movement when

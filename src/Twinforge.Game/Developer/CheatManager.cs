@@ -1,8 +1,12 @@
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
+using Twinforge.Game.Save;
+using Twinforge.Game.Screens;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Ui;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Developer;
 
 /// <summary>
 /// The hidden developer panel: opened by a tap sequence on invisible areas before the run, by the

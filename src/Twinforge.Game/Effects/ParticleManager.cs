@@ -1,8 +1,10 @@
 using System.Numerics;
+using Twinforge.Game.Progression;
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Looks;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Effects;
 
 /// <summary>One-shot effects from the object pool, given back after their time.</summary>
 public sealed class ParticleManager : Singleton<ParticleManager>

@@ -1,4 +1,6 @@
-namespace Twinforge.Platform.Services;
+using Twinforge.Platform.Services;
+
+namespace Twinforge.Testing.Doubles;
 
 /// <summary>Haptics for tests: every call in order, and the pulses that actually played.</summary>
 /// <param name="clock">Seconds for the pulses' start times; 0 throughout when omitted.</param>

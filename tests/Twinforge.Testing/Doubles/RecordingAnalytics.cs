@@ -1,4 +1,6 @@
-namespace Twinforge.Platform.Services;
+using Twinforge.Platform.Services;
+
+namespace Twinforge.Testing.Doubles;
 
 /// <summary>Analytics for tests: every event in order.</summary>
 public sealed class RecordingAnalytics : IAnalytics

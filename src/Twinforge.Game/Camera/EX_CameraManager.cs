@@ -1,7 +1,8 @@
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Tweens;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Camera;
 
 /// <summary>
 /// The camera rig: the rig follows the character every physics step inside the track's width,

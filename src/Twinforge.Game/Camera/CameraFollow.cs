@@ -1,6 +1,6 @@
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Camera;
 
 /// <summary>A plain smoothed follower: no clamp, no poses.</summary>
 public sealed class CameraFollow : Component

@@ -1,6 +1,6 @@
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Runtime;
 
 /// <summary>
 /// The one way to reach a manager: finds it in the loaded scene or makes a holder that survives

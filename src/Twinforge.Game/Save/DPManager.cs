@@ -1,4 +1,6 @@
-namespace Twinforge.Game;
+using Twinforge.Game.Runtime;
+
+namespace Twinforge.Game.Save;
 
 /// <summary>The game's tuning values; each reader pairs one with its settings key (see <see cref="SaveKeys"/>).</summary>
 public sealed class DPManager : Singleton<DPManager>

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Runtime;
 
 /// <summary>Asks for the frame rate and carries every delayed call of the game.</summary>
 public sealed class EX_TimeManager : Singleton<EX_TimeManager>

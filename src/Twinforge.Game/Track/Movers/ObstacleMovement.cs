@@ -1,7 +1,7 @@
 using System.Numerics;
 using Twinforge.Platform.Core;
 
-namespace Twinforge.Game;
+namespace Twinforge.Game.Track.Movers;
 
 /// <summary>
 /// An optional mover for a track element: an idle back-and-forth on the shared game clock, and a

@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Runtime;
 
 /// <summary>The names of the short sounds the game asks the host for; the desktop makes one sound per name.</summary>
 public static class GameSounds

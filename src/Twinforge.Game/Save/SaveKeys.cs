@@ -1,4 +1,6 @@
-namespace Twinforge.Game;
+using Twinforge.Game.Flow;
+
+namespace Twinforge.Game.Save;
 
 /// <summary>Every key of the settings store with the default its readers pass.</summary>
 public static class SaveKeys

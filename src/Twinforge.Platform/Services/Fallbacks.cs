@@ -1,6 +1,4 @@
-using Twinforge.Platform.Services;
-
-namespace Twinforge.Platform.Core;
+namespace Twinforge.Platform.Services;
 
 // Quiet stand-ins for an engine made without outside services.
 internal sealed class FallbackHaptics : IHaptics

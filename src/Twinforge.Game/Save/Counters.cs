@@ -1,4 +1,4 @@
-namespace Twinforge.Game;
+namespace Twinforge.Game.Save;
 
 /// <summary>Saved counters stop at the largest int: wrapping to a negative number would send the player back to the start.</summary>
 public static class Counters
