@@ -48,6 +48,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var money = BuildMoney(engine, canvas);
         var shop = BuildShop(engine, canvas, out var startButton);
 
+        // Under the end panels and the developer panel, which cover everything while they are up.
+        var hints = BuildHints(engine, canvas);
+
         // The end panels cover the shop: a revive offer may open before the run has put it away.
         foreach (var endPanel in (SceneObject?[])[ui.levelCompletePanel, ui.gameOverPanel, ui.revivePanel])
         {
@@ -55,7 +58,6 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         }
 
         var cheat = BuildDeveloperPanel(engine, canvas);
-        var hints = BuildHints(engine, canvas);
 
         // The character and its camera rig, with the upgrade entries its statistics read.
         var character = CharacterBuilder.Build(engine, config.Player);
