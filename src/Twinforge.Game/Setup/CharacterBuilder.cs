@@ -179,6 +179,13 @@ public static class CharacterBuilder
         hammerPos.LocalPosition = new Vector3(0f, 0f, 0.1f);
         gunPos = engine.CreateObject("GunPos" + side, hand.Transform).Transform;
         gunPos.LocalPosition = new Vector3(0f, 0f, 0.1f);
+
+        // The idle gun, in the left hand, points outward: from the camera behind, a gun pointing
+        // ahead is a dark square, one held sideways shows its outline. The firing hand points ahead.
+        if (side == 'L')
+        {
+            gunPos.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        }
         var effect = engine.CreateObject("EvolveParticle" + side, hand.Transform);
         effect.Transform.LocalPosition = new Vector3(0f, 0.6f, 0.2f);
         evolve = effect.AddComponent(new ParticleEffect { Duration = 0.9f, Count = 28, Spread = 1.4f, Color = new Color(1f, 0.85f, 0.25f) });
