@@ -1,6 +1,8 @@
 using System.CommandLine;
 using Twinforge.Desktop.Hosting;
 using Twinforge.Game.Validation;
+using Twinforge.Platform.Diagnostics;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Desktop.Cli;
 
@@ -24,25 +26,27 @@ internal static class CheckCommand
     {
         var output = result.InvocationConfiguration.Output;
         var error = result.InvocationConfiguration.Error;
+        string shown = LogText.Escape(contentRoot);
         if (!Directory.Exists(contentRoot))
         {
-            error.WriteLine($"error: the content folder '{contentRoot}' does not exist.");
+            string why = RegularFile.KindOf(contentRoot) == FileKind.Missing ? "does not exist" : "is not a folder";
+            error.WriteLine($"error: the content folder '{shown}' {why}.");
             return CommandGuard.Failure;
         }
 
         var problems = ContentCheck.Run(contentRoot);
-        foreach (string problem in problems)
+        foreach (string problem in ProblemText.Tidy(problems))
         {
             error.WriteLine(problem);
         }
 
         if (problems.Count > 0)
         {
-            error.WriteLine($"{problems.Count} problem{(problems.Count == 1 ? string.Empty : "s")} in {contentRoot}");
+            error.WriteLine($"{problems.Count} problem{(problems.Count == 1 ? string.Empty : "s")} in {shown}");
             return CommandGuard.Failure;
         }
 
-        output.WriteLine($"Content OK: {contentRoot}");
+        output.WriteLine($"Content OK: {shown}");
         return 0;
     }
 }

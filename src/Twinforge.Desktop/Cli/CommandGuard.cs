@@ -1,5 +1,6 @@
 using Twinforge.Desktop.Hosting;
 using Twinforge.Game.Config;
+using Twinforge.Platform.Diagnostics;
 
 namespace Twinforge.Desktop.Cli;
 
@@ -16,7 +17,7 @@ internal static class CommandGuard
         }
         catch (DesktopException e)
         {
-            error.WriteLine("error: " + e.Message);
+            error.WriteLine("error: " + LogText.Escape(e.Message));
             return Failure;
         }
         catch (SceneConfigException e)
@@ -24,7 +25,7 @@ internal static class CommandGuard
             // Broken game content: say which file and field, not a stack trace; one line per problem.
             foreach (string problem in e.Message.Split('\n'))
             {
-                error.WriteLine("error: " + problem);
+                error.WriteLine("error: " + LogText.Escape(problem));
             }
 
             return Failure;

@@ -35,18 +35,20 @@ internal static class PlayCommand
         var options = session.Read(result, Environment.TickCount);
         return CommandGuard.Run(error, () =>
         {
-            // Registered first: a signal at any later moment still closes the store and the log on the way out.
+            // Registered first: until the game loop runs, a signal ends the process at once; after, it closes the store and the log on the way out.
             using var signals = ShutdownSignals.Listen();
+            var recording = recordPath is null ? null : SessionRecording.Prepare(recordPath);
 
             // Play keeps progress: without --data-dir it uses the usual folder for the user's data.
             var mouse = new RaylibInput();
             ContentCheck.Begin(DesktopSession.ContentRoot);
             using var run = DesktopSession.Start(options with { DataDir = DataFolderOf(options.DataDir) }, mouse);
-            var recording = recordPath is null ? null : SessionRecording.Prepare(recordPath, run.Engine);
+            signals.StartupStop = run.Engine.Log.Info;
+            recording?.TakeStore(run.Engine);
 
             // The window opens while the content is checked on another thread; the game is built after.
-            using var window = signals.Requested ? null : CheckedWindow.Open(() => GameWindow.Open(msaa), () => boot(run.Engine));
-            boot(run.Engine);
+            using var window = CheckedWindow.Open(() => GameWindow.Open(msaa), () => run.Boot(boot));
+            run.Boot(boot);
             if (options.Autoplay)
             {
                 // The bot plays through the same touch input the mouse would give.
@@ -54,7 +56,8 @@ internal static class PlayCommand
             }
 
             recording?.Attach(run.Engine);
-            if (window is not null && !signals.Requested)
+            signals.Started();
+            if (!signals.Requested)
             {
                 window.StopWhen(() => signals.Requested);
                 window.Mouse = mouse;

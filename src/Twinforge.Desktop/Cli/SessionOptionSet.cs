@@ -6,11 +6,11 @@ namespace Twinforge.Desktop.Cli;
 /// <summary>The options every game-running verb shares; one instance is added to each of them.</summary>
 internal sealed class SessionOptionSet
 {
-    public Option<DirectoryInfo?> DataDir { get; } = new("--data-dir")
+    public Option<DirectoryInfo?> DataDir { get; } = RefusingBlank(new("--data-dir")
     {
         Description = "Folder for the saved game and the logs (created if missing).",
         HelpName = "DIR",
-    };
+    });
 
     public Option<int?> Seed { get; } = new("--seed")
     {
@@ -22,6 +22,20 @@ internal sealed class SessionOptionSet
     {
         Description = "Let the bot play.",
     };
+
+    /// <summary>A folder option that refuses a name of spaces only, which would make a folder nobody can see is there.</summary>
+    public static Option<DirectoryInfo?> RefusingBlank(Option<DirectoryInfo?> option)
+    {
+        option.Validators.Add(r =>
+        {
+            // An empty text is the parser's own to refuse.
+            if (r.Tokens.Count == 1 && r.Tokens[0].Value.Length > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+            {
+                r.AddError($"{option.Name} is only spaces: give the path of a folder.");
+            }
+        });
+        return option;
+    }
 
     public void AddTo(Command command)
     {

@@ -10,32 +10,23 @@ namespace Twinforge.Desktop.Cli;
 internal sealed class SessionRecording
 {
     private readonly string _path;
-    private readonly IReadOnlyList<SettingEntry> _startingStore;
+    private IReadOnlyList<SettingEntry> _startingStore = [];
     private RecordingInput? _input;
 
-    private SessionRecording(string path, IReadOnlyList<SettingEntry> startingStore)
+    private SessionRecording(string path)
     {
         _path = path;
-        _startingStore = startingStore;
     }
 
-    /// <summary>Checks the path before a window opens and takes the store as it is before the boot.</summary>
-    public static SessionRecording Prepare(string path, Engine engine)
+    /// <summary>Checks the path before anything starts: a replay that cannot be written is refused now, not after the session.</summary>
+    public static SessionRecording Prepare(string path) => new(OutputFile.Check(path, "the replay file"));
+
+    /// <summary>Takes the store as it is before the boot.</summary>
+    public void TakeStore(Engine engine)
     {
-        string? folder = Path.GetDirectoryName(path);
-        if (Directory.Exists(path))
-        {
-            throw new DesktopException($"The replay file '{path}' is a folder.");
-        }
-
-        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
-        {
-            throw new DesktopException($"The folder of the replay file '{path}' does not exist.");
-        }
-
         var store = engine.Store as ISettingsSnapshot
             ?? throw new DesktopException("This store cannot be listed, so the session cannot be recorded.");
-        return new SessionRecording(path, store.Snapshot());
+        _startingStore = store.Snapshot();
     }
 
     /// <summary>Records whatever input the engine has now: the window's, or the bot's.</summary>

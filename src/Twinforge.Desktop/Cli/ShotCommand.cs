@@ -7,6 +7,7 @@ using Twinforge.Game.Flow;
 using Twinforge.Game.Save;
 using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Input;
 
 namespace Twinforge.Desktop.Cli;
@@ -146,6 +147,7 @@ internal static class ShotCommand
             // Without --data-dir the shot starts from a fresh game and saves nothing.
             var input = new ScriptedInput();
             using var run = DesktopSession.Start(options, input);
+            signals.StartupStop = run.Engine.Log.Info;
             StartupTrace.Mark("engine and store");
             if (request.Level is int number)
             {
@@ -153,8 +155,8 @@ internal static class ShotCommand
             }
 
             // The window opens while the content is checked on another thread; the game is built after.
-            using var window = CheckedWindow.Open(() => GameWindow.Open(request.Msaa, request.Size.Width, request.Size.Height), () => boot(run.Engine));
-            boot(run.Engine);
+            using var window = CheckedWindow.Open(() => GameWindow.Open(request.Msaa, request.Size.Width, request.Size.Height), () => run.Boot(boot));
+            run.Boot(boot);
             StartupTrace.Mark("game booted (content, first scene)");
             if (options.Autoplay)
             {
@@ -162,11 +164,23 @@ internal static class ShotCommand
                 run.Engine.InputSource = new AutoplayBot(run.Engine);
             }
 
+            signals.Started();
             window.StopWhen(() => signals.Requested);
             var director = new ShotDirector(request.At, request.Frames, input);
             var frameStats = request.Stats ? new FrameStats() : null;
             var recorder = animationTarget is null ? null : new AnimationRecorder(request.FramesPerSecond);
-            byte[] png = window.PlayAndCapture(run.Engine, director, input, frameStats, recorder);
+            byte[] png;
+            try
+            {
+                png = window.PlayAndCapture(run.Engine, director, input, frameStats, recorder);
+            }
+            catch (DesktopException e) when (signals.Signal is { } signal)
+            {
+                // The console gets the command's own line; the log file says which signal it was.
+                run.LogToFileOnly(LogLevel.Information, $"Stopped by {signal}: {e.Message}");
+                throw;
+            }
+
             target.Write(png);
             if (animationTarget is not null && recorder is not null)
             {

@@ -17,25 +17,41 @@ internal static class SimCommand
             Description = "Scene loads to play.",
             HelpName = "N",
             Required = true,
-        };
-        levels.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out int n) && n < 1)
+            CustomParser = r =>
             {
-                r.AddError("--levels must be at least 1.");
-            }
-        });
+                string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : string.Empty;
+                if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long n))
+                {
+                    r.AddError($"--levels expects a whole number, not '{text}'.");
+                    return 0;
+                }
+
+                if (n < 1)
+                {
+                    r.AddError("--levels must be at least 1.");
+                    return 0;
+                }
+
+                if (n > int.MaxValue)
+                {
+                    r.AddError($"--levels must be a whole number from 1 to {int.MaxValue}, not {text}.");
+                    return 0;
+                }
+
+                return (int)n;
+            },
+        };
         var seed = new Option<int>("--seed")
         {
             Description = "Seed for the game's random numbers; the same seed gives the same lines.",
             HelpName = "S",
             DefaultValueFactory = _ => 1,
         };
-        var dataDir = new Option<DirectoryInfo?>("--data-dir")
+        var dataDir = SessionOptionSet.RefusingBlank(new Option<DirectoryInfo?>("--data-dir")
         {
             Description = "Play from (and save to) the store in this folder; without it a fresh store in memory.",
             HelpName = "D",
-        };
+        });
         var json = new Option<bool>("--json") { Description = "One JSON object per line instead of a table." };
         var stats = new Option<bool>("--stats") { Description = "Print the frames per second of wall time (cold first level, warm rest) on standard error." };
 
@@ -65,7 +81,9 @@ internal static class SimCommand
             // The bot replaces this idle input once the game is booted.
             // Only warnings and errors on the console, so the progress bar and the lines stay readable.
             using var run = DesktopSession.Start(options, new Platform.Input.ScriptedInput(), LogLevel.Warning);
-            boot(run.Engine);
+            signals.StartupStop = run.Engine.Log.Info;
+            run.Boot(boot);
+            signals.Started();
             var sim = new Simulator(run.Engine);
             var report = new ResultPrinter(output, json);
             var progress = ProgressBar.ForErrorStream(error, levels);

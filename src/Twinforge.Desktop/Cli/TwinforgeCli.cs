@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Desktop.Cli;
@@ -54,7 +55,7 @@ public static class TwinforgeCli
     {
         foreach (var e in parsed.Errors)
         {
-            error.WriteLine("error: " + ParseErrorText.Friendly(e.Message));
+            error.WriteLine("error: " + LogText.Escape(ParseErrorText.Friendly(e.Message)));
         }
 
         string verb = parsed.CommandResult.Command is RootCommand ? string.Empty : parsed.CommandResult.Command.Name + " ";

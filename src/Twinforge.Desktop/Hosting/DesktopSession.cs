@@ -1,8 +1,10 @@
+using Twinforge.Game.Config;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Services;
 using Twinforge.Platform.Settings;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Desktop.Hosting;
 
@@ -17,10 +19,13 @@ public sealed class DesktopSession : IDisposable
 
     private readonly List<IDisposable> _owned;
 
-    private DesktopSession(Engine engine, List<IDisposable> owned)
+    private readonly FileLogSink? _fileLog;
+
+    private DesktopSession(Engine engine, List<IDisposable> owned, FileLogSink? fileLog = null)
     {
         Engine = engine;
         _owned = owned;
+        _fileLog = fileLog;
     }
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -39,6 +44,10 @@ public sealed class DesktopSession : IDisposable
         }
 
         string folder = EnsureFolder(options.DataDir);
+
+        // Taken before anything in the folder is opened; held until the process ends.
+        var folderLock = LockFolder(folder);
+        owned.Add(folderLock);
         var fileSink = new FileLogSink(Path.Combine(folder, LogFileName));
         owned.Add(fileSink);
         sinks.Add(fileSink);
@@ -48,6 +57,11 @@ public sealed class DesktopSession : IDisposable
         foreach (var sink in sinks)
         {
             servicesLog.AddSink(sink);
+        }
+
+        if (folderLock.Problem is { } lockProblem)
+        {
+            servicesLog.Warning($"The data folder {folder} cannot be locked ({lockProblem}); nothing keeps a second game off it in this run.");
         }
 
         if (fileSink.Problem is { } logProblem)
@@ -72,8 +86,28 @@ public sealed class DesktopSession : IDisposable
             Analytics = new LocalAnalytics(events),
             Social = new LocalSocialSdk(events),
         });
-        return new DesktopSession(engine, owned);
+        return new DesktopSession(engine, owned, fileSink);
     }
+
+    /// <summary>
+    /// Builds the game; content that stops it is written to the log file too, so the file says why
+    /// a start failed (the console gets the same lines from the command).
+    /// </summary>
+    public void Boot(Action<Engine> boot)
+    {
+        try
+        {
+            boot(Engine);
+        }
+        catch (SceneConfigException e)
+        {
+            LogToFileOnly(LogLevel.Error, "The game cannot start, its content has problems: " + e.Message);
+            throw;
+        }
+    }
+
+    /// <summary>For what the command already prints on the console itself.</summary>
+    public void LogToFileOnly(LogLevel level, string message) => _fileLog?.Write(level, LogText.Escape(message));
 
     public void Dispose()
     {
@@ -84,6 +118,18 @@ public sealed class DesktopSession : IDisposable
         }
 
         _owned.Clear();
+    }
+
+    private static DataFolderLock LockFolder(string folder)
+    {
+        try
+        {
+            return DataFolderLock.Take(folder);
+        }
+        catch (IOException e)
+        {
+            throw new DesktopException(e.Message, e);
+        }
     }
 
     private static string EnsureFolder(string folder)

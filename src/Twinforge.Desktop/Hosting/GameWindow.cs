@@ -113,6 +113,9 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Ends <see cref="Play"/> and <see cref="PlayAndCapture"/> at the next frame once <paramref name="stop"/> is true.</summary>
     public void StopWhen(Func<bool> stop) => _stop = stop;
 
+    // A local X server answers in milliseconds; a remote one over a slow link in a few seconds.
+    private static readonly TimeSpan DisplayPatience = TimeSpan.FromSeconds(10);
+
     /// <summary>Fails with a clear message when DISPLAY names an X server that does not answer.</summary>
     private static X11Display? ProbeDisplay()
     {
@@ -123,7 +126,12 @@ public sealed unsafe class GameWindow : IDisposable
 
         try
         {
-            return X11Display.Connect()
+            if (!X11Display.TryConnect(DisplayPatience, out var connection))
+            {
+                throw new DesktopException($"The window could not be opened: the display '{display}' (DISPLAY) took the connection but did not answer within {DisplayPatience.TotalSeconds:0} s. Check the X server, or run headless under xvfb-run.");
+            }
+
+            return connection
                 ?? throw new DesktopException($"The window could not be opened: the display '{display}' (DISPLAY) does not answer. Check that the X server is running, or run headless under xvfb-run.");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -5,7 +5,9 @@ namespace Twinforge.Desktop.Hosting;
 /// <summary>
 /// Turns SIGINT, SIGTERM and SIGHUP into a request to stop, so the game ends its frame, closes the
 /// store and the log and exits on its own instead of being cut off. A second signal while a stop is
-/// pending ends the process at once, in case the game no longer reaches the end of a frame.
+/// pending ends the process at once, in case the game no longer reaches the end of a frame. Until
+/// <see cref="Started"/>, the first signal already ends it at once: start-up (a display that never
+/// answers, a slow disk) reads no flag, and nothing unsaved is held yet.
 /// </summary>
 public sealed class ShutdownSignals : IDisposable
 {
@@ -14,8 +16,13 @@ public sealed class ShutdownSignals : IDisposable
 
     private static readonly PosixSignal[] Handled = [PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
 
+    // SIGXFSZ (25 on Linux and macOS): past a file size limit (ulimit -f) the write fails instead
+    // of ending the process, and the log that made it says so and goes quiet.
+    private static readonly PosixSignal FileTooLarge = (PosixSignal)25;
+
     private readonly List<PosixSignalRegistration> _registrations = [];
     private int _received;
+    private volatile bool _started;
 
     private ShutdownSignals()
     {
@@ -28,6 +35,12 @@ public sealed class ShutdownSignals : IDisposable
 
     /// <summary>0 for an interrupt or a termination, <see cref="HangUpExitCode"/> for a hang-up.</summary>
     public int ExitCode => Signal == PosixSignal.SIGHUP ? HangUpExitCode : 0;
+
+    /// <summary>Told, on the signal's thread, why the process ends during start-up; for the log.</summary>
+    public Action<string>? StartupStop { get; set; }
+
+    /// <summary>From now on a signal asks the game loop to stop rather than ending the process.</summary>
+    public void Started() => _started = true;
 
     public static ShutdownSignals Listen()
     {
@@ -42,6 +55,11 @@ public sealed class ShutdownSignals : IDisposable
             {
                 // Not every signal exists everywhere; the others still stop the game cleanly.
             }
+        }
+
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        {
+            signals._registrations.Add(PosixSignalRegistration.Create(FileTooLarge, static context => context.Cancel = true));
         }
 
         return signals;
@@ -60,6 +78,12 @@ public sealed class ShutdownSignals : IDisposable
     private void OnSignal(PosixSignalContext context)
     {
         // The enum's values are negative, so 0 stays free to mean "no signal yet".
-        context.Cancel = Interlocked.CompareExchange(ref _received, (int)context.Signal, 0) == 0;
+        bool first = Interlocked.CompareExchange(ref _received, (int)context.Signal, 0) == 0;
+        context.Cancel = first;
+        if (first && !_started)
+        {
+            StartupStop?.Invoke($"Stopped by {context.Signal} during start-up.");
+            Environment.Exit(ExitCode);
+        }
     }
 }

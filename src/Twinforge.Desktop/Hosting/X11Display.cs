@@ -16,15 +16,26 @@ internal sealed partial class X11Display : IDisposable
     private X11Display(nint display) => _display = display;
 
     /// <summary>
-    /// The open connection, or null when the server does not answer. Hold it until the window is
-    /// open: a server that resets when its last client leaves would otherwise refuse the window.
-    /// Throws <see cref="DllNotFoundException"/> when there is no libX11 to ask with.
+    /// The open connection in <paramref name="display"/>, or null there when the server refuses.
+    /// Hold it until the window is open: a server that resets when its last client leaves would
+    /// otherwise refuse the window. Throws <see cref="DllNotFoundException"/> when there is no
+    /// libX11 to ask with. False when the server has not answered within
+    /// <paramref name="patience"/>: one that takes the connection and never replies would hold
+    /// the start forever. The asking thread is then left behind; it ends with the process.
     /// </summary>
-    public static X11Display? Connect()
+    public static bool TryConnect(TimeSpan patience, out X11Display? display)
     {
         // A null name makes libX11 read DISPLAY itself, exactly as the window layer will.
-        nint display = XOpenDisplay(0);
-        return display == 0 ? null : new X11Display(display);
+        var opening = Task.Factory.StartNew(() => XOpenDisplay(0), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        if (!((IAsyncResult)opening).AsyncWaitHandle.WaitOne(patience))
+        {
+            display = null;
+            return false;
+        }
+
+        nint handle = opening.GetAwaiter().GetResult();
+        display = handle == 0 ? null : new X11Display(handle);
+        return true;
     }
 
     public void Dispose()

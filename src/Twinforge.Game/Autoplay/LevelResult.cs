@@ -10,7 +10,7 @@ namespace Twinforge.Game.Autoplay;
 /// "HighScoreZ", the gun and hammer model indices and the upgrades bought before the run.
 /// </summary>
 public sealed record LevelResult(
-    int N,
+    long N,
     string Layout,
     string Outcome,
     float Seconds,
@@ -21,7 +21,7 @@ public sealed record LevelResult(
     float HighScoreZ,
     int GunModel,
     int HammerModel,
-    int Upgrades)
+    long Upgrades)
 {
     public const string Win = "win";
     public const string Lose = "lose";

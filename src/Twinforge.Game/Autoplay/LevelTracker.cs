@@ -2,6 +2,7 @@ using Twinforge.Game.Flow;
 using Twinforge.Game.Progression;
 using Twinforge.Game.Save;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Settings;
 
 namespace Twinforge.Game.Autoplay;
 
@@ -16,14 +17,14 @@ public sealed class LevelTracker
     private readonly List<string> _upgradeIds = [];
 
     private int _sceneLoad = -1;
-    private int _n;
+    private long _n;
     private string _layout = string.Empty;
     private int _frames;
     private bool _started;
     private float _seconds;
     private float _balanceAtStart;
-    private int _upgradesAtLoad;
-    private int _upgradesAtStart;
+    private long _upgradesAtLoad;
+    private long _upgradesAtStart;
     private GameManager.STATE _state;
     private float _runMoney;
     private float _balance;
@@ -43,7 +44,7 @@ public sealed class LevelTracker
     }
 
     /// <summary>The level being played now.</summary>
-    public int CurrentN => _n;
+    public long CurrentN => _n;
 
     /// <summary>Call after every engine frame; returns the result of a scene load that has just ended.</summary>
     public LevelResult? AfterFrame()
@@ -90,7 +91,8 @@ public sealed class LevelTracker
         _money = _engine.FindFirstActive<EX_CurrencyManager>();
         _stats = _engine.FindFirstActive<PlayerStatManager>();
         var levels = _engine.FindFirstActive<EX_LevelManager>();
-        _n = (levels?.currentLevelNumber ?? 0) + 1;
+        // In 64 bits: the level shown for a counter at the largest int is one past it.
+        _n = (levels?.currentLevelNumber ?? 0) + 1L;
         string name = levels?.levels.Count > 0 ? levels.levels[0].LevelPrefab?.Name ?? string.Empty : string.Empty;
         _layout = name.StartsWith(EX_LevelManager.LevelAssetPrefix, StringComparison.Ordinal) ? name[EX_LevelManager.LevelAssetPrefix.Length..] : name;
         _upgradeIds.Clear();
@@ -115,7 +117,7 @@ public sealed class LevelTracker
         if (running && !_started)
         {
             _started = true;
-            _balanceAtStart = store.GetFloat(SaveKeys.Currency, SaveKeys.CurrencyDefault);
+            _balanceAtStart = Balance(store);
             _upgradesAtStart = UpgradeLevels();
         }
 
@@ -126,7 +128,7 @@ public sealed class LevelTracker
 
         _state = state;
         _runMoney = _money is not null ? _money.InGameMoney : 0f;
-        _balance = store.GetFloat(SaveKeys.Currency, SaveKeys.CurrencyDefault);
+        _balance = Balance(store);
         _highScoreZ = store.GetFloat(SaveKeys.HighScoreZ, SaveKeys.HighScoreZDefault);
         if (_stats is not null)
         {
@@ -135,12 +137,20 @@ public sealed class LevelTracker
         }
     }
 
-    private int UpgradeLevels()
+    // As the game plays it: a saved balance that is no amount of money counts as 0.
+    private static float Balance(ISettingsStore store)
     {
-        int sum = 0;
+        float saved = store.GetFloat(SaveKeys.Currency, SaveKeys.CurrencyDefault);
+        return SavedNumbers.IsBalance(saved) ? saved : 0f;
+    }
+
+    // As the shop counts them: a negative saved level is no level, and the sum is taken in 64 bits.
+    private long UpgradeLevels()
+    {
+        long sum = 0;
         foreach (string id in _upgradeIds)
         {
-            sum += _engine.Store.GetInt(SaveKeys.IncLevel(id), SaveKeys.IncLevelDefault);
+            sum += Math.Max(_engine.Store.GetInt(SaveKeys.IncLevel(id), SaveKeys.IncLevelDefault), 0);
         }
 
         return sum;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Game.Config;
@@ -72,7 +73,7 @@ public sealed class ConfigProblems
     }
 
     public Color ColorOf(string? hex, string file, string field) =>
-        Color.TryParseHex(hex, out var c) ? c : Fail($"{file}: {field} must be a colour \"#RRGGBB\" or \"#RRGGBBAA\", got \"{hex}\".", Color.White);
+        Color.TryParseHex(hex, out var c) ? c : Fail($"{file}: {field} must be a colour \"#RRGGBB\" or \"#RRGGBBAA\", got {ProblemText.Quote(hex)}.", Color.White);
 
     public Vector3 Vector3Of(float[]? values, string file, string field)
     {

@@ -45,6 +45,12 @@ public sealed partial class SceneConfig
         SceneConfig? config;
         using (document)
         {
+            if (JsonText.BrokenText(text, FileName) is { } broken)
+            {
+                problems.Add(broken);
+                return null;
+            }
+
             var shape = new List<string>();
             var info = ShapeOptions.GetTypeInfo(typeof(SceneConfig));
             JsonShape.Check(document.RootElement, info, FileName, shape);

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Twinforge.Game.Flow;
+using Twinforge.Game.Validation;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Game.Config;
 
@@ -43,12 +45,21 @@ public sealed partial class SceneConfig
     public static SceneConfig Load(string contentRoot)
     {
         string path = Path.Combine(contentRoot, FileName);
-        if (!File.Exists(path))
+        string text;
+        try
+        {
+            text = ContentCheck.ReadContent(path);
+        }
+        catch (FileNotFoundException)
         {
             throw new SceneConfigException($"{FileName}: not found in the content folder '{contentRoot}'.");
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneConfigException($"{FileName}: cannot be read ({e.Message})", e);
+        }
 
-        var config = Parse(File.ReadAllText(path));
+        var config = Parse(text);
         var problems = ConfigProblems.Collecting();
         config.CheckLevelFiles(contentRoot, problems);
         problems.ThrowIfAny();
@@ -66,6 +77,11 @@ public sealed partial class SceneConfig
         catch (JsonException e)
         {
             throw new SceneConfigException($"{FileName}: {e.Message}", e);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Text the reader cannot make a string of; the check names the field.
+            throw new SceneConfigException(JsonText.BrokenText(text, FileName) ?? $"{FileName}: {e.Message}", e);
         }
 
         if (config is null)
@@ -86,7 +102,7 @@ public sealed partial class SceneConfig
             string name = LevelAssets[i];
             if (!IsLevelAssetName(name))
             {
-                problems.Fail($"{FileName}: levelAssets[{i}] must be \"{EX_LevelManager.LevelAssetPrefix}\" followed by letters, digits, '-' or '_', got \"{name}\".", name);
+                problems.Fail($"{FileName}: levelAssets[{i}] must be \"{EX_LevelManager.LevelAssetPrefix}\" followed by letters, digits, '-' or '_', got {ProblemText.Quote(name)}.", name);
             }
         }
 
@@ -135,9 +151,16 @@ public sealed partial class SceneConfig
 
     private void CheckLevelFiles(string contentRoot, ConfigProblems problems)
     {
+        if (LevelAssets.Count == 0)
+        {
+            // The game would start with no level to play and no track to run on.
+            problems.Fail($"{FileName}: levelAssets must name at least one level, got an empty list.", 0);
+        }
+
         foreach (string name in LevelAssets)
         {
-            if (!File.Exists(Path.Combine(contentRoot, "Levels", name + ".json")))
+            // A broken link or a pipe is there, and is reported when it is read.
+            if (RegularFile.KindOf(Path.Combine(contentRoot, "Levels", name + ".json")) == FileKind.Missing)
             {
                 problems.Fail($"{FileName}: levelAssets names \"{name}\", but Levels/{name}.json is not in the content folder.", name);
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Twinforge.Game.Validation;
 
 namespace Twinforge.Game.LevelFiles;
 
@@ -36,6 +37,9 @@ public sealed class LevelElementReader
     }
 
     public string Kind { get; }
+
+    /// <summary>Problems noted so far in the file, so a kind can tell whether a field it read was already reported.</summary>
+    public int ProblemCount => _problems.Count;
 
     public float Float(string field)
     {
@@ -271,7 +275,7 @@ public sealed class LevelElementReader
         return fallback;
     }
 
-    private string Describe(string field, string problem) => $"element {_index} (kind \"{Kind}\"): field \"{_prefix}{field}\" {problem}.";
+    private string Describe(string field, string problem) => $"element {_index} (kind \"{Kind}\"): field \"{ProblemText.Cut(_prefix + field)}\" {problem}.";
 
     private T ReadNested<T>(string path, JsonElement item, Func<LevelElementReader, T> read)
     {
@@ -307,10 +311,10 @@ public sealed class LevelElementReader
 
     internal static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => "\"" + value.GetString() + "\"",
+        JsonValueKind.String => ProblemText.Quote(value.GetString()),
         JsonValueKind.Null => "null",
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        _ => value.GetRawText(),
+        _ => ProblemText.Cut(value.GetRawText()),
     };
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Twinforge.Game.Validation;
 
 namespace Twinforge.Game.LevelFiles;
 
@@ -41,6 +42,11 @@ public sealed class LevelFile
 
         using (document)
         {
+            if (JsonText.BrokenText(text, file) is { } broken)
+            {
+                throw new LevelFileException(file, broken[(file.Length + 2)..]);
+            }
+
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -93,6 +99,8 @@ public sealed class LevelFile
                 problems.Add($"{file}: a level has exactly one element of kind \"{kinds.ExactlyOnce}\", this one has {levelEnds}");
             }
 
+            LevelBudget.Check(file, list.GetArrayLength(), elements, problems);
+
             return problems.Count == 0 ? new LevelFile(file, elements) : throw new LevelFileException(file, problems);
         }
     }
@@ -109,7 +117,7 @@ public sealed class LevelFile
             ?? throw new LevelFileException(file, $"element {index}: field \"{KindField}\" must be a text naming the element's kind");
         if (!kinds.Readers.TryGetValue(kind, out var read))
         {
-            throw new LevelFileException(file, $"element {index} (kind \"{kind}\"): field \"{KindField}\": unknown kind; known kinds are {string.Join(", ", kinds.Names)}");
+            throw new LevelFileException(file, $"element {index} (kind {ProblemText.Quote(kind)}): field \"{KindField}\": unknown kind; known kinds are {string.Join(", ", kinds.Names)}");
         }
 
         int before = problems.Count;

@@ -26,9 +26,21 @@ public sealed class EX_CurrencyManager : Singleton<EX_CurrencyManager>
 
     private readonly UpgradeReader _upgrades = new();
 
+    /// <summary>The saved balance; one that is not a finite number plays as 0 (said once) until the next earning replaces it.</summary>
     public float Money
     {
-        get => Engine.Store.GetFloat(SaveKeys.Currency, SaveKeys.CurrencyDefault);
+        get
+        {
+            float saved = Engine.Store.GetFloat(SaveKeys.Currency, SaveKeys.CurrencyDefault);
+            if (SavedNumbers.IsBalance(saved))
+            {
+                return saved;
+            }
+
+            SavedNumbers.WarnOnce(Engine, SaveKeys.Currency, $"The saved balance \"{SaveKeys.Currency}\" is {SavedNumbers.Text(saved)}, not an amount of money; it counts as 0 and the next earning saves a real balance.");
+            return 0f;
+        }
+
         private set
         {
             Engine.Store.SetFloat(SaveKeys.Currency, value);
@@ -51,8 +63,14 @@ public sealed class EX_CurrencyManager : Singleton<EX_CurrencyManager>
     protected override void OnStart()
     {
         ShowCurrency();
+        if (Engine.Store.TryGetFloat(SaveKeys.Currency, out float start) && float.IsFinite(start) && start < 0f)
+        {
+            // Spending alone can get there (nothing in the game lets it), so it is played as saved, and said.
+            SavedNumbers.WarnOnce(Engine, SaveKeys.Currency, $"The saved balance \"{SaveKeys.Currency}\" is negative ({SavedNumbers.Text(start)}); it is played as saved.");
+        }
+
         // The refresh writes the balance back only when it was read as saved: a default never replaces a value the store could not read.
-        if (Engine.Store.TryGetFloat(SaveKeys.Currency, out _) || !Engine.Store.HasKey(SaveKeys.Currency))
+        if ((Engine.Store.TryGetFloat(SaveKeys.Currency, out float saved) && SavedNumbers.IsBalance(saved)) || !Engine.Store.HasKey(SaveKeys.Currency))
         {
             Money = Money;
         }
@@ -66,7 +84,16 @@ public sealed class EX_CurrencyManager : Singleton<EX_CurrencyManager>
 
     public void EarnMoney(float value, float finMultiplier)
     {
-        Money = Money + (IncomeMultiplier * value * finMultiplier);
+        float balance = Money;
+        float earned = IncomeMultiplier * value * finMultiplier;
+        float total = balance + earned;
+        if (earned > 0f && total == balance)
+        {
+            // A float balance this large has no step as small as the earning.
+            SavedNumbers.WarnOnce(Engine, SaveKeys.Currency + " precision", $"The balance {SavedNumbers.Text(balance)} is too large for an earning of {SavedNumbers.Text(earned)} to change it; the earning is lost.");
+        }
+
+        Money = total;
         Singleton<EX_IncrementalManager>.Instance.SetIncrementalButtons();
     }
 

@@ -64,7 +64,7 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
                 inc.LevelText.Text = LevelTextPrefix + (inc.level + 1L).ToString(CultureInfo.InvariantCulture);
             }
 
-            bool unaffordable = money < inc.currentCost;
+            bool unaffordable = !CanPay(money, inc.currentCost);
             if (inc.CostText is not null)
             {
                 inc.CostText.Text = currency.MoneyToText(inc.currentCost);
@@ -100,7 +100,7 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
 
         // The cover normally keeps the button out of reach; this keeps the balance from going negative if it is reached anyway.
         var currency = Singleton<EX_CurrencyManager>.Instance;
-        if (currency.Money < inc.currentCost)
+        if (!CanPay(currency.Money, inc.currentCost))
         {
             DisabledHaptic();
             return;
@@ -230,6 +230,9 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
 
         SetIncrementalButtons();
     }
+
+    // Written so that NaN on either side refuses: a price or balance that is not a number buys nothing.
+    private static bool CanPay(float money, float cost) => float.IsFinite(money) && float.IsFinite(cost) && money >= cost;
 
     // The triangular number is taken in 64 bits so a very high level cannot wrap to a negative price.
     private static float FindNextCost(Incremental inc)

@@ -111,23 +111,23 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
 
     private float PlayerHammerSize => BaseHammerSize + HammerSizeCurve.Evaluate(CurrentHammerSize);
 
-    private float BaseDamage => Engine.Store.GetFloat(SaveKeys.BaseDamage, Singleton<DPManager>.Instance.BaseDamage);
+    private float BaseDamage => SavedNumbers.Tuning(Engine, SaveKeys.BaseDamage, Singleton<DPManager>.Instance.BaseDamage);
 
-    private float BaseRate => Engine.Store.GetFloat(SaveKeys.BaseRate, Singleton<DPManager>.Instance.BaseFireRate);
+    private float BaseRate => SavedNumbers.Tuning(Engine, SaveKeys.BaseRate, Singleton<DPManager>.Instance.BaseFireRate);
 
-    private float BaseRange => Engine.Store.GetFloat(SaveKeys.BaseRange, Singleton<DPManager>.Instance.BaseRange);
+    private float BaseRange => SavedNumbers.Tuning(Engine, SaveKeys.BaseRange, Singleton<DPManager>.Instance.BaseRange);
 
-    private float BaseHammerDamage => Engine.Store.GetFloat(SaveKeys.BaseHammerDamage, Singleton<DPManager>.Instance.BaseHammerDamage);
+    private float BaseHammerDamage => SavedNumbers.Tuning(Engine, SaveKeys.BaseHammerDamage, Singleton<DPManager>.Instance.BaseHammerDamage);
 
-    private float BaseHammerRate => Engine.Store.GetFloat(SaveKeys.BaseHammerRate, Singleton<DPManager>.Instance.BaseHammerRate);
+    private float BaseHammerRate => SavedNumbers.Tuning(Engine, SaveKeys.BaseHammerRate, Singleton<DPManager>.Instance.BaseHammerRate);
 
-    private float BaseHammerSize => Engine.Store.GetFloat(SaveKeys.BaseHammerSize, Singleton<DPManager>.Instance.BaseHammerSize);
+    private float BaseHammerSize => SavedNumbers.Tuning(Engine, SaveKeys.BaseHammerSize, Singleton<DPManager>.Instance.BaseHammerSize);
 
     /// <summary>Adds a gain from a gate, a stat key or a calendar, then refreshes the character.</summary>
     public void SetGateValue(string StatID, float GateValue, bool triple)
     {
-        float multiplier = Engine.Store.GetFloat(SaveKeys.GateMultiplier, Singleton<DPManager>.Instance.GateEarnMultiplier);
-        float maxEarn = Engine.Store.GetFloat(SaveKeys.GateMaxEarn, Singleton<DPManager>.Instance.GateMaxEarn);
+        float multiplier = SavedNumbers.Tuning(Engine, SaveKeys.GateMultiplier, Singleton<DPManager>.Instance.GateEarnMultiplier);
+        float maxEarn = SavedNumbers.Tuning(Engine, SaveKeys.GateMaxEarn, Singleton<DPManager>.Instance.GateMaxEarn);
         float earned = MathX.Clamp(multiplier * GateValue, 0f, maxEarn);
 
         // A gain that is not a number would poison every later read.

@@ -26,6 +26,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
 {
     public const string StartHintText = "TAP TO PLAY";
     public const string NextLevelText = "NEXT";
+
+    /// <summary>The top bar's stage label, in reference units; the buttons at the top right start 805 units from the left.</summary>
+    public const float LevelTextWidth = 500f;
     public const string LevelCompleteText = "LEVEL COMPLETE";
     public const string GameOverText = "GAME OVER";
     public const string ReplayText = "REPLAY";
@@ -116,7 +119,8 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
 
     private static EX_UIManager BuildScreens(Engine engine, SceneObject canvas)
     {
-        var levelText = Widget(engine, "LevelText", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(700f, 110f));
+        // Narrow enough to end short of the sound button, so a long stage number shrinks instead of running under it.
+        var levelText = Widget(engine, "LevelText", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(LevelTextWidth, 110f));
         var levelLabel = levelText.AddComponent(new Label { FontSize = 64f, FontSizeMax = 72f });
 
         var playUi = Stretched(engine, "PlayUi", canvas);

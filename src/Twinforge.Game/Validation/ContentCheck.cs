@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using Twinforge.Game.Config;
 using Twinforge.Game.LevelFiles;
 using Twinforge.Game.Track;
+using Twinforge.Platform.Content;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Game.Validation;
 
@@ -34,9 +36,12 @@ public static class ContentCheck
         var problems = ConfigProblems.Collecting();
         SceneConfig? scene = null;
         string scenePath = Path.Combine(contentRoot, SceneConfig.FileName);
-        if (File.Exists(scenePath))
+        if (RegularFile.KindOf(scenePath) != FileKind.Missing)
         {
-            scene = SceneConfig.Check(ReadText(scenePath, SceneConfig.FileName, problems), contentRoot, problems);
+            if (ReadText(scenePath, SceneConfig.FileName, problems) is { } text)
+            {
+                scene = SceneConfig.Check(text, contentRoot, problems);
+            }
         }
         else
         {
@@ -54,7 +59,10 @@ public static class ContentCheck
                 string resource = LevelsFolder + "/" + Path.GetFileNameWithoutExtension(path);
                 try
                 {
-                    levels[resource] = ElementKinds.Parse(resource, ReadText(path, resource + ".json", problems));
+                    if (ReadText(path, resource + ".json", problems) is { } text)
+                    {
+                        levels[resource] = ElementKinds.Parse(resource, text);
+                    }
                 }
                 catch (LevelFileException e)
                 {
@@ -71,20 +79,26 @@ public static class ContentCheck
     public static CheckedContent Require(string contentRoot)
     {
         var report = Started.TryRemove(Path.GetFullPath(contentRoot), out var started) ? started.GetAwaiter().GetResult() : Read(contentRoot);
-        return report.Content ?? throw new SceneConfigException(string.Join('\n', report.Problems));
+        return report.Content ?? throw new SceneConfigException(string.Join('\n', ProblemText.Tidy(report.Problems)));
     }
 
-    // An unreadable file is a problem of its own; its text counts as empty so the rest still runs.
-    private static string ReadText(string path, string name, ConfigProblems problems)
+    /// <summary>
+    /// A content file's text: a plain file only, of at most <see cref="ResourceStore.SizeLimit"/>;
+    /// an <see cref="IOException"/> saying why otherwise. Every read of content goes through here.
+    /// </summary>
+    public static string ReadContent(string path) => RegularFile.ReadText(path, ResourceStore.SizeLimit);
+
+    // An unreadable file is a problem of its own, and null: nothing else is said about it.
+    private static string? ReadText(string path, string name, ConfigProblems problems)
     {
         try
         {
-            return File.ReadAllText(path);
+            return ReadContent(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problems.Add($"{name}: cannot be read ({e.Message})");
-            return string.Empty;
+            return null;
         }
     }
 }

@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 using Twinforge.Game.Config;
+using Twinforge.Platform.Content;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Game.Validation;
 
@@ -25,9 +27,13 @@ public static class ContentFingerprint
         foreach (string file in files)
         {
             hash.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(contentRoot, file).Replace('\\', '/') + "\n"));
-            if (File.Exists(file))
+            try
             {
-                hash.AppendData(File.ReadAllBytes(file));
+                hash.AppendData(RegularFile.ReadBytes(file, ResourceStore.SizeLimit));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Missing, too large or no plain file: the content check names it when the game starts.
             }
         }
 

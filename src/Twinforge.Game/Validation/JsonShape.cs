@@ -62,7 +62,7 @@ internal static class JsonShape
             var known = Find(info, property.Name);
             if (known is null)
             {
-                problems.Add($"{file}: {inner} is not a field of {Name(path)}.");
+                problems.Add($"{file}: {ProblemText.Cut(inner)} is not a field of {ProblemText.Cut(Name(path))}.");
                 continue;
             }
 

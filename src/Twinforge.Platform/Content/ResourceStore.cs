@@ -1,3 +1,5 @@
+using Twinforge.Platform.Storage;
+
 namespace Twinforge.Platform.Content;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Twinforge.Platform.Content;
 /// </summary>
 public sealed class ResourceStore
 {
+    /// <summary>The largest asset file read; a level or scene file of this game is a few kilobytes.</summary>
+    public const long SizeLimit = 256L << 10;
+
     private readonly Dictionary<string, object> _registered = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<string, string, object?>> _loaders = [];
     private readonly string? _root;
@@ -45,7 +50,7 @@ public sealed class ResourceStore
             return null;
         }
 
-        var loaded = loader(path, File.ReadAllText(full)) as T;
+        var loaded = loader(path, RegularFile.ReadText(full, SizeLimit)) as T;
         if (loaded is not null)
         {
             _registered[path] = loaded;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using Twinforge.Platform.Storage;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Settings;
 
@@ -15,6 +16,9 @@ public static class ReplayFile
 {
     public const int Version = 1;
     public const string Extension = ".tfreplay";
+
+    /// <summary>The largest replay read: 53 bytes a frame is about 11 hours of play at 60 frames a second.</summary>
+    public const long SizeLimit = 128L << 20;
 
     private static readonly byte[] s_magic = "TFREPLAY"u8.ToArray();
     private const int ChecksumSize = 32;
@@ -43,7 +47,7 @@ public static class ReplayFile
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadBytes(path, SizeLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

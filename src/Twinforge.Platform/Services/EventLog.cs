@@ -7,21 +7,24 @@ namespace Twinforge.Platform.Services;
 
 /// <summary>
 /// Appends the outside services' events to one JSON-lines file: each event is one object with
-/// "time" (UTC, ISO 8601), "kind" and its own fields, on one line. A file that cannot be written
-/// turns the log off with an error; the game never fails because of it.
+/// "time" (UTC, ISO 8601), "kind" and its own fields, on one line. A file that cannot be opened or
+/// written turns the log off with one warning; the game never fails because of it.
 /// </summary>
 public sealed class EventLog : IDisposable
 {
     public const string FileName = "events.jsonl";
+
+    /// <summary>Past this size the log is set aside as events.jsonl.1 and started afresh.</summary>
+    public const long SizeLimit = 16L << 20;
 
     private readonly Lock _gate = new();
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
     private readonly Utf8JsonWriter _json;
     private readonly Log _log;
     private readonly TimeProvider _time;
-    private FileStream? _stream;
+    private readonly AppendFile _file;
 
-    public EventLog(string filePath, Log log, TimeProvider? time = null)
+    public EventLog(string filePath, Log log, TimeProvider? time = null, long sizeLimit = SizeLimit)
     {
         ArgumentNullException.ThrowIfNull(filePath);
         ArgumentNullException.ThrowIfNull(log);
@@ -29,21 +32,10 @@ public sealed class EventLog : IDisposable
         _log = log;
         _time = time ?? TimeProvider.System;
         _json = new Utf8JsonWriter(_buffer);
-        try
+        _file = new AppendFile(FilePath, sizeLimit);
+        if (_file.Problem is { } problem)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            if (RegularFile.IsPipeOrDevice(FilePath))
-            {
-                _log.Error($"The event log {FilePath} is not a regular file but a pipe or device; events of this run are not recorded.");
-                return;
-            }
-
-            // Unbuffered: each event reaches the file in one write, whole, as soon as it happens.
-            _stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"The event log {FilePath} cannot be opened ({ex.Message}); events of this run are not recorded.");
+            _log.Warning($"The event log {FilePath} cannot be opened ({problem}); events of this run are not recorded.");
         }
     }
 
@@ -56,8 +48,7 @@ public sealed class EventLog : IDisposable
     {
         lock (_gate)
         {
-            _stream?.Dispose();
-            _stream = null;
+            _file.Dispose();
             _json.Dispose();
         }
     }
@@ -69,7 +60,7 @@ public sealed class EventLog : IDisposable
     {
         lock (_gate)
         {
-            if (_stream is null)
+            if (!_file.IsOpen)
             {
                 return;
             }
@@ -93,15 +84,9 @@ public sealed class EventLog : IDisposable
 
             _buffer.GetSpan(1)[0] = (byte)'\n';
             _buffer.Advance(1);
-            try
+            if (_file.Append(_buffer.WrittenSpan) is { } failure)
             {
-                _stream.Write(_buffer.WrittenSpan);
-            }
-            catch (IOException ex)
-            {
-                _log.Error($"Writing to the event log {FilePath} failed ({ex.Message}); later events of this run are not recorded.");
-                _stream.Dispose();
-                _stream = null;
+                _log.Warning($"Writing to the event log {FilePath} failed ({failure}); later events of this run are not recorded.");
             }
         }
     }

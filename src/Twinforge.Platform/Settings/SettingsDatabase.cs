@@ -15,12 +15,8 @@ internal sealed class SettingsDatabase : IDisposable
     public const int ApplicationId = 0x54574647;
     public const int SchemaVersion = 1;
 
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
-    private const int SqliteNoMemory = 7;
-    private const int SqliteIoError = 10;
     private const int SqliteCorrupt = 11;
-    private const int SqliteFull = 13;
+    private const int SqliteConstraint = 19;
     private const int SqliteNotADatabase = 26;
 
     private const string UpsertSql =
@@ -49,6 +45,7 @@ internal sealed class SettingsDatabase : IDisposable
     private readonly Log _log;
     private SqliteTransaction? _batch;
     private int _batchDepth;
+    private int _failures;
 
     private SettingsDatabase(SqliteConnection connection, string path, Log log)
     {
@@ -73,8 +70,9 @@ internal sealed class SettingsDatabase : IDisposable
 
     /// <summary>
     /// Opens the store at <paramref name="path"/> and fills <paramref name="image"/>. A file that is
-    /// not a valid store is moved aside and replaced by a fresh one; returns null when no file can be
-    /// used at all, in which case the store runs from memory only.
+    /// not a store at all is moved aside and replaced by a fresh one; a store of another shape is
+    /// moved aside with its rows copied into a fresh one; a store that cannot be written is read
+    /// and played without saving. Returns null when nothing is saved this run.
     /// </summary>
     public static SettingsDatabase? Open(string path, Log log, SettingsImage image)
     {
@@ -100,10 +98,21 @@ internal sealed class SettingsDatabase : IDisposable
                 image.Clear();
                 MoveAside(path, ex.Message, log);
             }
+            catch (StoreShapeException ex)
+            {
+                image.Clear();
+                return Reshape(path, ex.Message, log, image);
+            }
+            catch (StoreNotWritableException ex)
+            {
+                image.Clear();
+                ReadOnly(path, ex.Message, log, image);
+                return null;
+            }
 
             return Attach(path, log, image);
         }
-        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or InvalidStoreException)
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or InvalidStoreException or StoreShapeException or StoreNotWritableException)
         {
             image.Clear();
             log.Error($"The settings store {path} cannot be used ({ex.Message}). Settings changed in this run will not be saved.");
@@ -124,7 +133,7 @@ internal sealed class SettingsDatabase : IDisposable
         }
         catch (SqliteException ex)
         {
-            _log.Error($"Could not save the setting \"{key}\" to {_path} ({ex.Message}). The value holds for this run only.");
+            ReportFailure($"Could not save the setting \"{key}\" to {_path} ({ex.Message}). The value holds for this run only.");
             return false;
         }
     }
@@ -144,7 +153,7 @@ internal sealed class SettingsDatabase : IDisposable
         catch (SqliteException ex)
         {
             // The writes then commit one by one, as outside a batch.
-            _log.Error($"Could not start a group of settings writes in {_path} ({ex.Message}). Each is saved on its own.");
+            ReportFailure($"Could not start a group of settings writes in {_path} ({ex.Message}). Each is saved on its own.");
             _batch = null;
         }
 
@@ -175,7 +184,7 @@ internal sealed class SettingsDatabase : IDisposable
         }
         catch (SqliteException ex)
         {
-            _log.Error($"Could not save a group of settings to {_path} ({ex.Message}). The values hold for this run only.");
+            ReportFailure($"Could not save a group of settings to {_path} ({ex.Message}). The values hold for this run only.");
             return false;
         }
         finally
@@ -193,18 +202,32 @@ internal sealed class SettingsDatabase : IDisposable
         }
         catch (SqliteException ex)
         {
-            _log.Error($"Could not delete the settings in {_path} ({ex.Message}). They are gone for this run only.");
+            ReportFailure($"Could not delete the settings in {_path} ({ex.Message}). They are gone for this run only.");
             return false;
         }
     }
 
     public void Dispose()
     {
+        if (_failures > 1)
+        {
+            _log.Error($"{_failures} writes to the settings store {_path} failed in this run; what they wrote held for this run only.");
+        }
+
         // A batch still open here was cut short by an error; what it wrote stays out of the file.
         _batch?.Dispose();
         _upsert.Dispose();
         _deleteAll.Dispose();
         _connection.Dispose();
+    }
+
+    // A full disk fails every write of the run: the first is told in full, the rest are counted and summed up at the close.
+    private void ReportFailure(string message)
+    {
+        if (_failures++ == 0)
+        {
+            _log.Error(message + " Later failures of this run are counted, not each reported.");
+        }
     }
 
     private static SettingsDatabase Attach(string path, Log log, SettingsImage image)
@@ -237,6 +260,12 @@ internal sealed class SettingsDatabase : IDisposable
 
             Load(connection, path, log, image);
             return new SettingsDatabase(connection, path, log);
+        }
+        catch (SqliteException ex) when (!IsCorruption(ex))
+        {
+            // Not the file's fault (read-only, a full disk, a folder where a side file goes): it may still be read.
+            connection.Dispose();
+            throw new StoreNotWritableException(ex.Message, ex);
         }
         catch
         {
@@ -290,16 +319,16 @@ internal sealed class SettingsDatabase : IDisposable
 
         if (!columns.SequenceEqual(SettingsColumns))
         {
-            throw new InvalidStoreException(
+            throw new StoreShapeException(
                 "its settings table is (" + string.Join(", ", columns.Select(DescribeColumn)) + "), not (" +
                 string.Join(", ", SettingsColumns.Select(DescribeColumn)) + ")");
         }
 
-        // A trigger would make the game's plain writes do something else.
+        // A trigger, on any table, would make the game's plain writes do something else.
         long triggers = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'trigger';"), CultureInfo.InvariantCulture);
         if (triggers != 0)
         {
-            throw new InvalidStoreException($"it holds {triggers} trigger(s), which this game never makes");
+            throw new StoreShapeException($"it holds {triggers} trigger(s), which this game never makes");
         }
 
         return false;
@@ -326,15 +355,12 @@ internal sealed class SettingsDatabase : IDisposable
             probe.ExecuteNonQuery();
             transaction.Rollback();
         }
-        catch (SqliteException ex) when (!IsPassing(ex))
+        catch (SqliteException ex) when ((ex.SqliteErrorCode & 0xFF) == SqliteConstraint)
         {
-            throw new InvalidStoreException("it cannot be written: " + ex.Message);
+            // A rule of its own refuses the game's writes: the table is not the one the game makes.
+            throw new StoreShapeException("it refuses the game's writes: " + ex.Message);
         }
     }
-
-    // Failures of the moment or of the machine, not of the file: they must never get a good store set aside.
-    private static bool IsPassing(SqliteException ex) =>
-        (ex.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked or SqliteNoMemory or SqliteIoError or SqliteFull;
 
     private static void CreateSchema(SqliteConnection connection)
     {
@@ -365,48 +391,49 @@ internal sealed class SettingsDatabase : IDisposable
                 continue;
             }
 
-            string key = reader.GetString(0);
-            string type = reader.IsDBNull(1) ? string.Empty : reader.GetString(1);
-            object raw = reader.GetValue(2);
-            if (SettingCodec.TryDecode(type, raw, out var value))
-            {
-                image.Set(key, value);
-            }
-            else
-            {
-                // Kept in the image as present, so nothing writes a default over it before the game sets the key.
-                string description = $"type \"{type}\" and the value {SettingCodec.Describe(raw)}";
-                image.Set(key, StoredValue.Unreadable(description));
-                log.Warning($"The setting \"{key}\" in {path} has {description}, which cannot be read; the default is used and the saved row is kept.");
-            }
+            Decode(reader.GetString(0), reader.IsDBNull(1) ? string.Empty : reader.GetString(1), reader.GetValue(2), path, log, image);
+        }
+    }
+
+    private static void Decode(string key, string type, object raw, string path, Log log, SettingsImage image)
+    {
+        if (SettingCodec.TryDecode(type, raw, out var value))
+        {
+            image.Set(key, value);
+        }
+        else
+        {
+            // Kept in the image as present, so nothing writes a default over it before the game sets the key.
+            string description = $"type \"{type}\" and the value {SettingCodec.Describe(raw)}";
+            image.Set(key, StoredValue.Unreadable(description));
+            log.Warning($"The setting \"{key}\" in {path} has {description}, which cannot be read; the default is used and the saved row is kept.");
         }
     }
 
     private static string? HeaderProblem(string path)
     {
-        if (!File.Exists(path))
+        var kind = RegularFile.KindOf(path);
+        if (kind == FileKind.Missing)
         {
             return null;
         }
 
-        if (RegularFile.IsPipeOrDevice(path))
+        if (kind == FileKind.PipeOrDevice)
         {
-            return "it is not a regular file but a pipe or device";
+            return RegularFile.Describe(kind);
+        }
+
+        if (kind != FileKind.Regular)
+        {
+            // A folder or a broken link is nothing to move aside and start over from.
+            throw new IOException(RegularFile.Describe(kind) ?? "it cannot be looked at");
         }
 
         Span<byte> header = stackalloc byte[SqliteHeader.Length];
         int read;
-        FileStream file;
-        try
-        {
-            file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
-        }
-        catch (UnauthorizedAccessException ex)
-        {
-            return "it cannot be opened for writing: " + ex.Message;
-        }
 
-        using (file)
+        // Read only: a store that cannot be written is still played; one that cannot be read is left alone.
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
         {
             if (file.Length == 0)
             {
@@ -424,15 +451,22 @@ internal sealed class SettingsDatabase : IDisposable
 
     private static void MoveAside(string path, string reason, Log log)
     {
+        string aside = MoveAside(path, "corrupt");
+        log.Error($"The settings store {path} is not a valid store ({reason}). It was moved to {aside} and a fresh store was started.");
+    }
+
+    /// <summary>Moves the file and its side files to a free NAME.LABEL-STAMP beside it; returns where.</summary>
+    private static string MoveAside(string path, string label)
+    {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = path + ".corrupt-" + stamp;
+        string aside = path + "." + label + "-" + stamp;
         for (int n = 2; AnyExists(aside); n++)
         {
-            aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            aside = path + "." + label + "-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
         File.Move(path, aside);
-        // The side files belong to the bad file; left behind, a stale log could be replayed into the fresh store.
+        // The side files belong to the old file; left behind, a stale log could be replayed into the fresh store.
         foreach (string suffix in SideFileSuffixes)
         {
             if (File.Exists(path + suffix))
@@ -441,7 +475,147 @@ internal sealed class SettingsDatabase : IDisposable
             }
         }
 
-        log.Error($"The settings store {path} is not a valid store ({reason}). It was moved to {aside} and a fresh store was started.");
+        return aside;
+    }
+
+    /// <summary>
+    /// A store of another shape (other columns, a trigger, a rule of its own): it is kept beside
+    /// the fresh store that the game makes, and every row that reads by name (key, type, value) is
+    /// copied over, so no progress is lost to the shape.
+    /// </summary>
+    private static SettingsDatabase? Reshape(string path, string reason, Log log, SettingsImage image)
+    {
+        string aside;
+        try
+        {
+            aside = MoveAside(path, "old-shape");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Where nothing can be moved, nothing can be written either: play it as it is.
+            ReadOnly(path, $"it has a table of another shape ({reason}) and cannot be moved aside: {ex.Message}", log, image);
+            return null;
+        }
+
+        List<(string Key, object Type, object Value)> rows;
+        string? unreadable = null;
+        try
+        {
+            using var old = OpenForReading(aside);
+            rows = ReadRowsByName(old);
+        }
+        catch (SqliteException ex)
+        {
+            rows = [];
+            unreadable = ex.Message;
+        }
+
+        var database = Attach(path, log, image);
+        database.CopyIn(rows);
+        Load(database._connection, path, log, image);
+        log.Error(unreadable is null
+            ? $"The settings store {path} has a table of another shape ({reason}). It was moved to {aside} and its {rows.Count} setting(s) were copied into a fresh store."
+            : $"The settings store {path} has a table of another shape ({reason}) whose rows cannot be read by name ({unreadable}). It was moved to {aside} and a fresh store was started.");
+        return database;
+    }
+
+    /// <summary>A store that can be read but not written: the game plays from what it holds and says once that nothing will be saved.</summary>
+    private static void ReadOnly(string path, string reason, Log log, SettingsImage image)
+    {
+        using var connection = OpenForReading(path);
+        try
+        {
+            Validate(connection);
+            Load(connection, path, log, image);
+        }
+        catch (StoreShapeException)
+        {
+            foreach (var (key, type, value) in ReadRowsByName(connection))
+            {
+                Decode(key, Convert.ToString(type, CultureInfo.InvariantCulture) ?? string.Empty, value, path, log, image);
+            }
+        }
+
+        log.Warning($"The settings store {path} cannot be written ({reason}). The game plays from it as saved, but progress made in this run will not be saved.");
+    }
+
+    // Read only first; where even that needs a side file it cannot make (a read-only folder), as a file nothing changes.
+    private static SqliteConnection OpenForReading(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        try
+        {
+            connection.Open();
+            Scalar(connection, "SELECT count(*) FROM sqlite_master;");
+            return connection;
+        }
+        catch (SqliteException ex) when (!IsCorruption(ex))
+        {
+            connection.Dispose();
+        }
+
+        var immutable = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            immutable.Open();
+            return immutable;
+        }
+        catch
+        {
+            immutable.Dispose();
+            throw;
+        }
+    }
+
+    private static List<(string Key, object Type, object Value)> ReadRowsByName(SqliteConnection connection)
+    {
+        var rows = new List<(string, object, object)>();
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM settings;";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            // A key of another storage class still names the setting; no key names nothing.
+            if (!reader.IsDBNull(0) && reader.GetValue(0) is not byte[])
+            {
+                rows.Add((Convert.ToString(reader.GetValue(0), CultureInfo.InvariantCulture)!, reader.GetValue(1), reader.GetValue(2)));
+            }
+        }
+
+        return rows;
+    }
+
+    // Copied as they are, storage class and all, so a row the game cannot read yet is kept, not mended.
+    private void CopyIn(List<(string Key, object Type, object Value)> rows)
+    {
+        using var transaction = _connection.BeginTransaction();
+        using var insert = _connection.CreateCommand();
+        insert.Transaction = transaction;
+        insert.CommandText = "INSERT OR REPLACE INTO settings (key, type, value) VALUES ($key, $type, $value);";
+        var key = insert.Parameters.Add("$key", SqliteType.Text);
+        var type = insert.Parameters.Add("$type", SqliteType.Text);
+        var value = insert.Parameters.AddWithValue("$value", string.Empty);
+        foreach (var row in rows)
+        {
+            key.Value = row.Key;
+            type.Value = row.Type is DBNull ? string.Empty : Convert.ToString(row.Type, CultureInfo.InvariantCulture) ?? string.Empty;
+            value.Value = row.Value;
+            value.SqliteType = row.Value switch
+            {
+                long => SqliteType.Integer,
+                double => SqliteType.Real,
+                byte[] => SqliteType.Blob,
+                _ => SqliteType.Text,
+            };
+            insert.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
     }
 
     private static bool AnyExists(string aside)

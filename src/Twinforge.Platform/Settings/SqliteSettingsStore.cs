@@ -28,7 +28,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, ISettingsSnapshot, IDi
 
     /// <summary>
     /// Opens or creates <see cref="FileName"/> in <paramref name="dataFolder"/>. Never throws on a bad
-    /// file: it is moved aside with an error in <paramref name="log"/> and a fresh store is used.
+    /// file: one that is no store is moved aside with an error in <paramref name="log"/> and a fresh
+    /// store is used; one that cannot be written is played from memory with one warning.
     /// </summary>
     public static SqliteSettingsStore Open(string dataFolder, Log log)
     {
@@ -36,19 +37,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, ISettingsSnapshot, IDi
         ArgumentNullException.ThrowIfNull(log);
         string path = Path.Combine(Path.GetFullPath(dataFolder), FileName);
         var image = new SettingsImage(log, path);
-        SettingsDatabase? database;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            database = SettingsDatabase.Open(path, log, image);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Error($"The data folder {dataFolder} cannot be created ({ex.Message}). Settings changed in this run will not be saved.");
-            database = null;
+            return new SqliteSettingsStore(path, image, null);
         }
 
-        return new SqliteSettingsStore(path, image, database);
+        return new SqliteSettingsStore(path, image, SettingsDatabase.Open(path, log, image));
     }
 
     public int GetInt(string key, int defaultValue = 0)

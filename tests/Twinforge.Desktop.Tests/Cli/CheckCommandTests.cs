@@ -1,6 +1,8 @@
 using Twinforge.Desktop.Cli;
 using Twinforge.Desktop.Tests.Support;
 using Twinforge.Game.Setup;
+using Twinforge.Game.Validation;
+using Twinforge.Platform.Replays;
 
 namespace Twinforge.Desktop.Tests.Cli;
 
@@ -55,19 +57,52 @@ public sealed class CheckCommandTests : IClassFixture<AppCopy>
         { "scene.json", "\"levelAssets\": [", "\"levelAssets\": [null, ", ["scene.json: levelAssets[0] expected a text, got null."] },
         { "scene.json", "\"poolSize\": 16", "\"poolSize\": 2000000000", ["scene.json: pool[5].poolSize must be from 0 to 1000, got 2000000000."] },
         { "scene.json", "\"Level_5\"]", "\"Level_5\", \"Level_9\"]", ["scene.json: levelAssets names \"Level_9\", but Levels/Level_9.json is not in the content folder."] },
+        { "scene.json", "\"levelAssets\": [\"Level_1\", \"Level_2\", \"Level_3\", \"Level_4\", \"Level_5\"]", "\"levelAssets\": []", ["scene.json: levelAssets must name at least one level, got an empty list."] },
+
+        // What stands in a content file's place is never opened to wait on or read without end.
+        { "Levels/Level_2.json", null, Pipe, ["Levels/Level_2.json: cannot be read (it is not a regular file but a pipe or device)"] },
+        { "Levels/Level_2.json", null, LinkTo + "/dev/zero", ["Levels/Level_2.json: cannot be read (it is not a regular file but a pipe or device)"] },
+        { "scene.json", null, LinkTo + "/dev/urandom", ["scene.json: cannot be read (it is not a regular file but a pipe or device)"] },
+        { "Levels/Level_2.json", null, LinkTo + "nowhere.json", ["Levels/Level_2.json: cannot be read (it is a symbolic link to nothing)"] },
+        { "Levels/Level_2.json", null, LinkTo + "Level_2.json", ["Levels/Level_2.json: cannot be read (it is a loop of symbolic links)"] },
+        { "Levels/Level_2.json", null, Padded(300 << 10), ["Levels/Level_2.json: cannot be read (it is larger than the limit of 256 KB"] },
+
+        // A value from the file can neither forge a line nor reach the terminal as an escape.
+        {
+            "Levels/Level_2.json",
+            null,
+            """{ "elements": [ { "kind": "x\nFORGED problem\u001b[2J" }, { "kind": "levelEnd", "z": 10 } ] }""",
+            ["Levels/Level_2.json: element 0 (kind \"x\\nFORGED problem\\u001B[2J\"): field \"kind\": unknown kind"]
+        },
+        {
+            "Levels/Level_2.json",
+            null,
+            $$"""{ "elements": [ { "kind": "road", "length": "{{new string('y', 500)}}" }, { "kind": "levelEnd", "z": 10 } ] }""",
+            [$"Levels/Level_2.json: element 0 (kind \"road\"): field \"length\" expected a number, got \"{new string('y', 80)}… (500 characters)\"."]
+        },
     };
+
+    private const string Pipe = "<a named pipe>";
+    private const string LinkTo = "<a link to>";
+
+    private static string Padded(int bytes) => """{ "elements": [ { "kind": "levelEnd", "z": 10 } ] }""" + new string(' ', bytes);
 
     [Theory]
     [MemberData(nameof(BrokenContent))]
     public async Task Broken_content_fails_the_check_and_the_game_start_with_the_same_clear_lines(string file, string? find, string text, string[] problems)
     {
         string path = Path.Combine(_folder, file);
-        File.WriteAllText(path, find is null ? text : Replaced(File.ReadAllText(path), find, text));
+        Place(path, find is null ? text : Replaced(File.ReadAllText(path), find, text));
         string data = Path.Combine(_app.Folder, "data");
 
         // The game's own start, as a player runs it: no display is needed to be refused.
         var play = Task.Run(() => TwinforgeProcess.RunHeadlessFrom(_app.AppPath, "play", "--data-dir", data));
         var shot = Task.Run(() => TwinforgeProcess.RunHeadlessFrom(_app.AppPath, "shot", "--out", Path.Combine(_app.Folder, "shot.png")));
+
+        // A replay weighs the content before it starts the game: that too must end, in one line.
+        string recording = Path.Combine(_app.Folder, "any" + ReplayFile.Extension);
+        ReplayFile.Write(recording, new Replay(1, "0123456789abcdef", [], []));
+        var replay = Task.Run(() => TwinforgeProcess.RunHeadlessFrom(_app.AppPath, "replay", recording));
         var (code, output, error) = Run("check", "--content", _folder);
 
         Assert.Equal(1, code);
@@ -82,6 +117,11 @@ public sealed class CheckCommandTests : IClassFixture<AppCopy>
         }
 
         Assert.False(File.Exists(Path.Combine(_app.Folder, "shot.png")));
+        var replayed = await replay;
+        Assert.True(replayed.ExitCode == 1 && replayed.Error.TrimEnd('\n').Split('\n').Length == 1, replayed.ToString());
+
+        // The log file says why the game did not start, too.
+        Assert.Contains("The game cannot start, its content has problems: " + problems[0], File.ReadAllText(Path.Combine(data, "twinforge.log")), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -121,6 +161,49 @@ public sealed class CheckCommandTests : IClassFixture<AppCopy>
 
         Assert.Equal(1, code);
         Assert.Contains("does not exist", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_of_very_many_problems_shows_the_first_hundred_and_counts_the_rest()
+    {
+        string bad = string.Concat(Enumerable.Repeat("""{ "kind": "road" }, """, 180));
+        File.WriteAllText(Path.Combine(_folder, "Levels", "Level_2.json"), $$"""{ "elements": [ {{bad}}{ "kind": "levelEnd", "z": 10 } ] }""");
+
+        var (code, _, error) = Run("check", "--content", _folder);
+
+        string[] lines = error.TrimEnd('\n').Split('\n');
+        Assert.Equal(1, code);
+        Assert.Equal(ProblemText.MostPerFile + 2, lines.Length);
+        Assert.Equal("Levels/Level_2.json: and 80 more problems (the first 100 are shown)", lines[^2]);
+        Assert.Equal($"180 problems in {_folder}", lines[^1]);
+    }
+
+    [Fact]
+    public void A_file_given_as_the_content_folder_is_said_to_be_no_folder()
+    {
+        var (code, _, error) = Run("check", "--content", Path.Combine(_folder, "scene.json"));
+
+        Assert.Equal(1, code);
+        Assert.Contains("is not a folder", error, StringComparison.Ordinal);
+    }
+
+    // A text, or what stands in the file's place instead of one.
+    private static void Place(string path, string text)
+    {
+        File.Delete(path);
+        if (text == Pipe)
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+        }
+        else if (text.StartsWith(LinkTo, StringComparison.Ordinal))
+        {
+            File.CreateSymbolicLink(path, text[LinkTo.Length..]);
+        }
+        else
+        {
+            File.WriteAllText(path, text);
+        }
     }
 
     private static string Replaced(string text, string find, string replacement)

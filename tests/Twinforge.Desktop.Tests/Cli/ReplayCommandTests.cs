@@ -51,6 +51,56 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal($"error: '{_file}' is damaged: its checksum does not match its contents.", error.TrimEnd('\n'));
     }
 
+    // What is given in a replay's place, and what the one line says about it.
+    [Theory]
+    [InlineData("a named pipe", "cannot be read: it is not a regular file but a pipe or device")]
+    [InlineData("/dev/zero", "cannot be read: it is not a regular file but a pipe or device")]
+    [InlineData("a folder", "cannot be read: it is a folder, not a file")]
+    [InlineData("a link to nothing", "cannot be read: it is a symbolic link to nothing")]
+    [InlineData("too large", "cannot be read: it is larger than the limit of 128 MB")]
+    public async Task What_is_no_replay_file_is_refused_at_once_in_one_line(string what, string said)
+    {
+        switch (what)
+        {
+            case "a named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", _file))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "/dev/zero":
+                File.CreateSymbolicLink(_file, "/dev/zero");
+                break;
+            case "a folder":
+                Directory.CreateDirectory(_file);
+                break;
+            case "a link to nothing":
+                File.CreateSymbolicLink(_file, _file + ".nowhere");
+                break;
+            default:
+                // Sparse: the size is told without a byte being written.
+                using (var big = File.Create(_file))
+                {
+                    big.SetLength(ReplayFile.SizeLimit + 1);
+                }
+
+                break;
+        }
+
+        // The guard only keeps a regression from hanging the suite.
+        var (code, output, error) = await Task.Run(() => Run("replay", _file)).WaitAsync(TimeSpan.FromMinutes(1));
+        if (Directory.Exists(_file))
+        {
+            Directory.Delete(_file);
+        }
+
+        Assert.Equal(1, code);
+        Assert.Empty(output);
+        Assert.StartsWith($"error: The replay '{_file}' {said}", error.TrimEnd('\n'), StringComparison.Ordinal);
+        Assert.Single(error.TrimEnd('\n').Split('\n'));
+    }
+
     [Fact]
     public void A_replay_recorded_with_other_content_is_refused()
     {

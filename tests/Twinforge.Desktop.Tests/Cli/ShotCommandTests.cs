@@ -17,18 +17,39 @@ public sealed class ShotCommandTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    // Both files written at the end of a session are checked before it starts; a path is absolute or in the test's folder.
     [Theory]
-    [InlineData("missing/shot.png", "does not exist")]
-    [InlineData("shot.jpg", "must be a .png")]
-    [InlineData("blocker/shot.png", "does not exist")]
-    public void Unusable_output_path_is_refused(string relative, string expected)
+    [InlineData("--out", "missing/shot.png", "does not exist")]
+    [InlineData("--out", "shot.jpg", "must be a .png")]
+    [InlineData("--out", "blocker/shot.png", "does not exist")]
+    [InlineData("--record", "missing/run.tfreplay", "The folder '")]
+    [InlineData("--record", "blocker/run.tfreplay", "does not exist")]
+    [InlineData("--record", "/proc/run.tfreplay", "for the replay file is not writable")]
+    [InlineData("--record", "/dev/full", "The replay file '/dev/full' exists and is not a regular file")]
+    [InlineData("--record", "a-name-of-three-hundred-characters", "is too long: at most 255 bytes")]
+    public void Unusable_output_path_is_refused_before_anything_starts(string option, string path, string expected)
     {
         File.WriteAllText(Path.Combine(_folder, "blocker"), "a file, not a folder");
-        var (code, _, error) = Run("shot", "--out", Path.Combine(_folder, relative));
+        string full = path.StartsWith('/') ? path : Path.Combine(_folder, path.StartsWith("a-name", StringComparison.Ordinal) ? new string('r', 300) : path);
 
-        Assert.NotEqual(0, code);
+        // Play would open its window were the path let through, so it runs where there is no display to open.
+        int code;
+        string error;
+        if (option == "--out")
+        {
+            (code, _, error) = Run("shot", "--out", full);
+        }
+        else
+        {
+            var play = TwinforgeProcess.RunHeadless("play", "--record", full, "--data-dir", Path.Combine(_folder, "data"));
+            (code, error) = (play.ExitCode, play.Error);
+        }
+
+        Assert.Equal(1, code);
         Assert.Contains(expected, error, StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Combine(_folder, relative)));
+        Assert.DoesNotContain("DISPLAY", error, StringComparison.Ordinal);
+        Assert.False(!path.StartsWith('/') && File.Exists(full));
+        Assert.False(Directory.Exists(Path.Combine(_folder, "data")), "the session started");
     }
 
     [Theory]
@@ -131,6 +152,24 @@ public sealed class ShotCommandTests : IDisposable
         Assert.True(outcome.ExitCode == 1, outcome.ToString());
         Assert.StartsWith("error: The window could not be opened: the display ':", outcome.Error.Trim(), StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", outcome.Error, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
+    }
+
+    [Fact]
+    public void A_display_that_takes_the_connection_and_never_answers_is_given_up_on_with_one_line()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var display = SilentDisplay.Start();
+
+        var outcome = TwinforgeProcess.RunOnDisplay(display.Name, "shot", "--out", Path.Combine(_folder, "shot.png"), "--frames", "1");
+
+        Assert.True(outcome.ExitCode == 1, outcome.ToString());
+        Assert.True(display.Connections > 0, "the game never asked the display");
+        Assert.Equal($"error: The window could not be opened: the display '{display.Name}' (DISPLAY) took the connection but did not answer within 10 s. Check the X server, or run headless under xvfb-run.", outcome.Error.Trim());
         Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
     }
 

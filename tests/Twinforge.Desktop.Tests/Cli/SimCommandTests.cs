@@ -2,6 +2,8 @@ using System.Text.Json;
 using Twinforge.Desktop.Cli;
 using Twinforge.Game.Autoplay;
 using Twinforge.Game.Setup;
+using Twinforge.Platform.Diagnostics;
+using Twinforge.Platform.Settings;
 
 namespace Twinforge.Desktop.Tests.Cli;
 
@@ -61,12 +63,43 @@ public sealed class SimCommandTests
     [Theory]
     [InlineData(new[] { "sim" }, "--levels")]
     [InlineData(new[] { "sim", "--levels", "0" }, "--levels must be at least 1")]
+    [InlineData(new[] { "sim", "--levels", "99999999999999" }, "--levels must be a whole number from 1 to 2147483647, not 99999999999999.")]
+    [InlineData(new[] { "sim", "--levels", "many" }, "--levels expects a whole number, not 'many'.")]
+    [InlineData(new[] { "sim", "--levels", "1", "--data-dir", "   " }, "--data-dir is only spaces: give the path of a folder.")]
+    [InlineData(new[] { "play", "--data-dir", " " }, "--data-dir is only spaces: give the path of a folder.")]
     public void A_malformed_sim_request_is_refused(string[] args, string expected)
     {
         var (code, _, error) = Run(args);
 
         Assert.NotEqual(0, code);
         Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_saved_level_at_the_largest_whole_number_prints_the_next_one_and_odd_upgrade_levels_never_wrap_the_count()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "twinforge-sim-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var store = SqliteSettingsStore.Open(folder, new Log()))
+            {
+                store.SetInt("level", int.MaxValue);
+                store.SetInt("IncGunDamageLevel", -7);
+                store.SetInt("IncHammerDamageLevel", int.MaxValue);
+                store.SetInt("IncHammerSizeLevel", int.MaxValue);
+            }
+
+            var (code, output, error) = Run("sim", "--levels", "1", "--data-dir", folder, "--json");
+
+            Assert.True(code == 0, error);
+            using var line = JsonDocument.Parse(output);
+            Assert.Equal(2147483648L, line.RootElement.GetProperty("n").GetInt64());
+            Assert.InRange(line.RootElement.GetProperty("upgrades").GetInt64(), 0, 100);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static (int Code, string Output, string Error) Run(params string[] args)

@@ -1,6 +1,7 @@
 using Twinforge.Desktop.Hosting;
 using Twinforge.Platform.Input;
 using Twinforge.Platform.Services;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Desktop.Tests.Hosting;
 
@@ -25,7 +26,7 @@ public sealed class DesktopSessionTests : IDisposable
         }
 
         Directory.CreateDirectory(_folder);
-        foreach (string name in new[] { "settings.db", DesktopSession.LogFileName, EventLog.FileName })
+        foreach (string name in new[] { "settings.db", DesktopSession.LogFileName, EventLog.FileName, DataFolderLock.FileName })
         {
             using var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(_folder, name));
             await mkfifo.WaitForExitAsync();
@@ -93,6 +94,23 @@ public sealed class DesktopSessionTests : IDisposable
         var error = Assert.Throws<DesktopException>(() => DesktopSession.Start(new SessionOptions(Path.Combine(blocker, "save"), 1, false), new ScriptedInput()));
 
         Assert.Contains(Path.Combine(blocker, "save"), error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_session_on_the_folder_is_refused_naming_it_until_the_first_is_closed()
+    {
+        using (var first = DesktopSession.Start(new SessionOptions(_folder, 1, false), new ScriptedInput()))
+        {
+            first.Engine.Store.SetInt("level", 3);
+
+            var refused = Assert.Throws<DesktopException>(() => DesktopSession.Start(new SessionOptions(_folder, 1, false), new ScriptedInput()));
+
+            Assert.Equal($"The data folder '{_folder}' is in use by another Twinforge; close it first, or give another --data-dir.", refused.Message);
+            first.Engine.Store.SetInt("level", 4);
+        }
+
+        using var next = DesktopSession.Start(new SessionOptions(_folder, 1, false), new ScriptedInput());
+        Assert.Equal(4, next.Engine.Store.GetInt("level"));
     }
 
     [Fact]

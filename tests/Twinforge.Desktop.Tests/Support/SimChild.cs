@@ -20,17 +20,7 @@ internal sealed class SimChild : IDisposable
     {
         _events = Path.Combine(dataFolder, "events.jsonl");
         _eventsRead = File.Exists(_events) ? new FileInfo(_events).Length : 0;
-        var info = new ProcessStartInfo(TwinforgeProcess.DotnetHost)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in new[] { TwinforgeProcess.AppPath, "sim", "--levels", levels.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataFolder, "--json" })
-        {
-            info.ArgumentList.Add(a);
-        }
-
+        var info = TwinforgeProcess.StartInfo(TwinforgeProcess.DotnetHost, [TwinforgeProcess.AppPath, "sim", "--levels", levels.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataFolder, "--json"]);
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
         _process = new Process { StartInfo = info };

@@ -55,6 +55,14 @@ internal static class TwinforgeProcess
     public static ProcessOutcome RunHeadlessFrom(string appPath, params string[] args) =>
         Run(DotnetHost, [appPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
+    /// <summary>Runs with no display through a launcher (a shell that sets a limit, another user), with more environment.</summary>
+    public static ProcessOutcome RunHeadlessVia(string[] launcher, Dictionary<string, string?> environment, params string[] args) =>
+        Run(launcher[0], [.. launcher[1..], DotnetHost, AppPath, .. args], new Dictionary<string, string?>(environment) { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+    /// <summary>Runs with DISPLAY naming the given X display.</summary>
+    public static ProcessOutcome RunOnDisplay(string display, params string[] args) =>
+        Run(DotnetHost, [AppPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
     /// <summary>Runs with a Wayland socket named but no X display.</summary>
     public static ProcessOutcome RunOnWaylandOnly(params string[] args) =>
         Run(DotnetHost, [AppPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-0" });
@@ -71,18 +79,50 @@ internal static class TwinforgeProcess
         return Run(DotnetHost, [AppPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = $":{n}", ["WAYLAND_DISPLAY"] = null });
     }
 
-    private static ProcessOutcome Run(string file, string[] args, Dictionary<string, string?>? environment)
+    private static readonly Lazy<bool> s_canRestoreSignals = new(() =>
     {
-        var info = new ProcessStartInfo(file)
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo("env", ["--default-signal=INT,HUP,TERM", "true"]) { UseShellExecute = false, RedirectStandardError = true });
+            probe!.WaitForExit();
+            return probe.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    });
+
+    /// <summary>
+    /// A child that starts with the default reaction to INT, HUP and TERM: under nohup the test
+    /// run ignores INT and HUP, and a child would inherit that and never hear the signal a test sends.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(string file, IEnumerable<string> args)
+    {
+        bool restore = OperatingSystem.IsLinux() && s_canRestoreSignals.Value;
+        var info = new ProcessStartInfo(restore ? "env" : file)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (restore)
+        {
+            info.ArgumentList.Add("--default-signal=INT,HUP,TERM");
+            info.ArgumentList.Add(file);
+        }
+
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
         }
+
+        return info;
+    }
+
+    private static ProcessOutcome Run(string file, string[] args, Dictionary<string, string?>? environment)
+    {
+        var info = StartInfo(file, args);
 
         if (environment is not null)
         {

@@ -39,7 +39,14 @@ public sealed class ShutdownSignalTests : IDisposable
 
         // All three games run at once on one display, to keep the suite quick.
         var runs = cases.Select(c => PlayThenSignal(display.Name, c.Signal)).ToArray();
+        var shot = PlayThenSignal(display.Name, "TERM", "shot", "--out", Path.Combine(_folder, "never.png"), "--at", "win", "--frames", "100000");
         var outcomes = await Task.WhenAll(runs);
+
+        // A shot stopped before its moment saves nothing and fails, and its log says which signal stopped it.
+        var (shotOutcome, shotData) = await shot;
+        Assert.True(shotOutcome.ExitCode == 1, shotOutcome.ToString());
+        Assert.False(File.Exists(Path.Combine(_folder, "never.png")));
+        Assert.Contains("Stopped by SIGTERM: Stopped before the screenshot was taken", File.ReadAllText(Path.Combine(shotData, DesktopSession.LogFileName)), StringComparison.Ordinal);
 
         for (int i = 0; i < cases.Length; i++)
         {
@@ -58,6 +65,54 @@ public sealed class ShutdownSignalTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("INT", 0)]
+    [InlineData("TERM", 0)]
+    [InlineData("HUP", ShutdownSignals.HangUpExitCode)]
+    public async Task The_first_signal_during_a_start_that_hangs_ends_the_game_at_once_and_the_log_says_why(string signal, int exit)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // The start hangs on a display that takes the connection and never answers.
+        using var display = SilentDisplay.Start();
+        string data = Path.Combine(_folder, signal);
+        var info = TwinforgeProcess.StartInfo(TwinforgeProcess.DotnetHost, [TwinforgeProcess.AppPath, "play", "--data-dir", data]);
+        info.Environment["DISPLAY"] = display.Name;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        using var game = Process.Start(info)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(Patience);
+        try
+        {
+            while (display.Connections == 0 && !game.HasExited)
+            {
+                await Task.Delay(20, timeout.Token);
+            }
+
+            using (var kill = Process.Start("kill", ["-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                await kill.WaitForExitAsync(timeout.Token);
+            }
+
+            await game.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            game.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException($"twinforge play did not end after SIG{signal}");
+        }
+
+        var outcome = new ProcessOutcome(game.ExitCode, await stdout, await stderr);
+        Assert.True(outcome.ExitCode == exit, outcome.ToString());
+        Assert.DoesNotContain("   at ", outcome.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("did not answer", outcome.Error, StringComparison.Ordinal);
+        Assert.Contains($"Stopped by SIG{signal} during start-up.", File.ReadAllText(Path.Combine(data, DesktopSession.LogFileName)), StringComparison.Ordinal);
+    }
+
     private static bool StartedALevel(string data)
     {
         string events = Path.Combine(data, "events.jsonl");
@@ -71,20 +126,10 @@ public sealed class ShutdownSignalTests : IDisposable
         }
     }
 
-    private async Task<(ProcessOutcome Outcome, string Data)> PlayThenSignal(string displayName, string signal)
+    private async Task<(ProcessOutcome Outcome, string Data)> PlayThenSignal(string displayName, string signal, params string[] verb)
     {
-        string data = Path.Combine(_folder, signal);
-        var info = new ProcessStartInfo(TwinforgeProcess.DotnetHost)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in new[] { TwinforgeProcess.AppPath, "play", "--data-dir", data })
-        {
-            info.ArgumentList.Add(a);
-        }
-
+        string data = Path.Combine(_folder, signal + string.Concat(verb.Take(1)));
+        var info = TwinforgeProcess.StartInfo(TwinforgeProcess.DotnetHost, [TwinforgeProcess.AppPath, .. verb.Length == 0 ? ["play"] : verb, "--data-dir", data]);
         info.Environment["DISPLAY"] = displayName;
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         info.Environment.Remove("WAYLAND_DISPLAY");

@@ -54,7 +54,7 @@ public sealed class SimulatorTests
 
         var lines = Play(20, 1, t);
 
-        Assert.Equal(Enumerable.Range(1, 20), lines.Select(l => l.N));
+        Assert.Equal(Enumerable.Range(1, 20).Select(n => (long)n), lines.Select(l => l.N));
         Assert.All(lines, l => Assert.Equal(LevelResult.Win, l.Outcome));
         Assert.Equal(["1", "2", "3", "4", "5", "3", "1", "5", "4", "2"], lines.Take(10).Select(l => l.Layout));
         Assert.Equal(20, t.Store.GetInt(SaveKeys.Level));

@@ -52,6 +52,7 @@ public sealed class TamperedStoreTests
         Assert.Equal(GameManager.STATE.Win, t.Game.state);
         Assert.Contains(t.LevelEvents, e => e.StartsWith("completed ", StringComparison.Ordinal));
         Assert.InRange(t.Store.GetInt("level", -1), 1, int.MaxValue);
+        Assert.True(float.IsFinite(t.Store.GetFloat("Currency", float.NaN)), $"{tampering}: the win saved the balance {t.Store.GetFloat("Currency", float.NaN)}");
         Assert.DoesNotContain(t.Log.Entries, e => e.Message.Contains("   at ", StringComparison.Ordinal));
 
         var after = Snapshot(t.Store);

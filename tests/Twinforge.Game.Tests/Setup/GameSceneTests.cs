@@ -49,6 +49,25 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void The_stage_label_ends_short_of_the_buttons_at_the_top_right_so_a_long_number_shrinks_instead()
+    {
+        var t = TestGame.Boot().Started();
+
+        // Reference units from the left edge of the 1080-wide screen; each of these sits on the screen canvas itself.
+        var canvas = t.Find("SoundButton")!.Transform.Parent!;
+        (float Left, float Right) Span(string name)
+        {
+            var rect = canvas.Find(name)!.SceneObject.GetComponent<UiRect>()!;
+            float centre = (rect.Anchor.X * 1080f) + rect.AnchoredPosition.X + ((0.5f - rect.Pivot.X) * rect.Size.X);
+            return (centre - (rect.Size.X / 2f), centre + (rect.Size.X / 2f));
+        }
+
+        var label = Span("LevelText");
+        Assert.True(label.Right <= Span("SoundButton").Left, $"the label reaches {label.Right}");
+        Assert.True(label.Right <= Span("HapticButton").Left);
+    }
+
+    [Fact]
     public void The_level_content_is_in_before_the_pool_prewarms_and_starts_after_the_scene_managers()
     {
         var t = TestGame.Boot();

@@ -1,4 +1,5 @@
 using Twinforge.Game.Config;
+using Twinforge.Game.LevelFiles;
 using Twinforge.Game.Tests.Support;
 using Twinforge.Game.Validation;
 
@@ -66,7 +67,43 @@ public sealed class ContentCheckTests
             """{ "track": { "roadWidth": -2, "roadColor": "grey" }, "developerPanel": { "panelCode": "LRX" } }""",
             ["scene.json: levelAssets is missing."]
         },
+
+        // What the game could not load or play within its budgets: each limit is named.
+        {
+            "Levels/Level_2.json",
+            Level(string.Concat(Enumerable.Repeat("""{ "kind": "statKey", "x": 0, "z": 5, "type": "rate" }, """, LevelBudget.MaxElements))),
+            [$"Levels/Level_2.json: a level holds at most {LevelBudget.MaxElements} elements (the element limit of a level), this one has {LevelBudget.MaxElements + 1}"]
+        },
+        {
+            "Levels/Level_2.json",
+            Level("""{ "kind": "road", "length": 1500 }, { "kind": "road", "from": 1500, "length": 1000 }, """),
+            ["Levels/Level_2.json: its roads add up to 2500 units, at most 2000 (the track-length limit of a level)"]
+        },
+        {
+            "Levels/Level_2.json",
+            Level(string.Concat(Enumerable.Repeat("""{ "kind": "keyArea", "z": 5, "length": 21, "keys": ["rate", "rate", "rate", "rate", "rate", "rate"] }, """, 3))),
+            ["Levels/Level_2.json: its elements build about 2954 objects, at most 2500 (the object limit of a level)"]
+        },
+        {
+            "Levels/Level_2.json",
+            Level("""{ "kind": "gateRow", "z": 5, "width": 2, "gates": [ {}, {}, {}, {}, {}, {}, {} ] }, """),
+            ["Levels/Level_2.json: element 0 (kind \"gateRow\"): field \"gates\" holds 7 entries, at most 6 are allowed."]
+        },
+
+        // Text that parses as JSON but is no string.
+        {
+            "Levels/Level_2.json",
+            Level("""{ "kind": "ro\ud800ad" }, """),
+            ["Levels/Level_2.json: field \"kind\" holds an escaped lone surrogate (half of a UTF-16 pair, such as \\ud800), which is not text (line 1)"]
+        },
+        {
+            "scene.json",
+            "{ \"levelAssets\": [ \"Level_1\" ],\n \"track\": { \"roadColor\": \"#\\udc00\" } }",
+            ["scene.json: field \"roadColor\" holds an escaped lone surrogate (half of a UTF-16 pair, such as \\ud800), which is not text (line 2)"]
+        },
     };
+
+    private static string Level(string elements) => $$"""{ "elements": [ {{elements}}{ "kind": "levelEnd", "z": 10 } ] }""";
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

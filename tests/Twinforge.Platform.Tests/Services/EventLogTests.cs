@@ -135,18 +135,73 @@ public sealed class EventLogTests : IDisposable
         Assert.Equal(2, JsonDocument.Parse(lines[1]).RootElement.GetProperty("level").GetInt32());
     }
 
-    [Fact]
-    public void A_log_that_cannot_be_opened_is_reported_and_the_services_keep_working()
+    // What stands where the log goes, and a word the one warning must carry.
+    public static TheoryData<string, string> UnusableLogs => new()
     {
-        File.WriteAllText(_folder.File("blocked"), "a file where the folder should be");
-        string folder = Path.Combine(_folder.Path, "blocked");
+        { "a file where the folder should be", "cannot be opened" },
+        { "a folder in place of the log", "is a folder" },
+        { "a link to nothing", "symbolic link to nothing" },
+        { "a loop of links", "loop of symbolic links" },
+        { "a link to a full disk", "pipe or device" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableLogs))]
+    public void A_log_that_cannot_be_written_is_one_warning_and_the_services_keep_working(string what, string said)
+    {
+        string folder = _folder.Path;
+        switch (what)
+        {
+            case "a file where the folder should be":
+                File.WriteAllText(_folder.File("blocked"), "a file where the folder should be");
+                folder = Path.Combine(_folder.Path, "blocked");
+                break;
+            case "a folder in place of the log":
+                Directory.CreateDirectory(FilePath);
+                break;
+            case "a link to nothing":
+                File.CreateSymbolicLink(FilePath, _folder.File("nowhere"));
+                break;
+            case "a loop of links":
+                File.CreateSymbolicLink(FilePath, _folder.File("loop"));
+                File.CreateSymbolicLink(_folder.File("loop"), FilePath);
+                break;
+            default:
+                File.CreateSymbolicLink(FilePath, "/dev/full");
+                break;
+        }
 
         using var events = EventLog.InFolder(folder, _log);
-        new LocalAnalytics(events).LevelStarted(1);
-        new LocalHaptics(events, () => 0).Play(HapticPreset.Failure);
+        for (int i = 0; i < 3; i++)
+        {
+            new LocalAnalytics(events).LevelStarted(1);
+            new LocalHaptics(events, () => 0).Play(HapticPreset.Failure);
+        }
 
-        var error = Assert.Single(_sink.Entries);
-        Assert.Equal(LogLevel.Error, error.Level);
-        Assert.Contains(events.FilePath, error.Message, StringComparison.Ordinal);
+        var warning = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(events.FilePath, warning.Message, StringComparison.Ordinal);
+        Assert.Contains(said, warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_log_past_its_size_limit_is_set_aside_once_and_started_afresh()
+    {
+        using (var events = new EventLog(FilePath, _log, sizeLimit: 400))
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                new LocalAnalytics(events).LevelStarted(i);
+            }
+        }
+
+        string[] current = File.ReadAllLines(FilePath);
+        string[] old = File.ReadAllLines(FilePath + ".1");
+        Assert.InRange(new FileInfo(FilePath).Length, 1, 400);
+        Assert.InRange(new FileInfo(FilePath + ".1").Length, 1, 400);
+        Assert.Equal(29, JsonDocument.Parse(current[^1]).RootElement.GetProperty("level").GetInt32());
+        Assert.Equal(JsonDocument.Parse(old[^1]).RootElement.GetProperty("level").GetInt32() + 1, JsonDocument.Parse(current[0]).RootElement.GetProperty("level").GetInt32());
+        Assert.Single(Directory.GetFiles(_folder.Path, EventLog.FileName + "*"), f => f.EndsWith(".1", StringComparison.Ordinal));
+        Assert.Empty(_sink.Entries);
     }
 }

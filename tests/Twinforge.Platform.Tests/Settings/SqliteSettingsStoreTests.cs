@@ -98,6 +98,28 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Writes_that_keep_failing_are_reported_once_in_full_and_counted_at_the_close()
+    {
+        var store = SqliteSettingsStore.Open(_folder.Path, _log);
+        store.SetInt("level", 1);
+
+        // Another hand takes the table away, as a full disk would refuse every write.
+        RunRaw("DROP TABLE settings;");
+        for (int i = 2; i <= 5; i++)
+        {
+            store.SetInt("level", i);
+        }
+
+        Assert.Equal(5, store.GetInt("level", 0));
+        var first = Assert.Single(_sink.Entries);
+        Assert.Contains("Could not save the setting \"level\"", first.Message, StringComparison.Ordinal);
+
+        store.Dispose();
+        Assert.Equal(2, _sink.Entries.Count);
+        Assert.StartsWith($"4 writes to the settings store {StorePath} failed", _sink.Entries[1].Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Delete_all_reaches_the_file()
     {
         using (var store = SqliteSettingsStore.Open(_folder.Path, _log))
@@ -153,24 +175,19 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Empty(_sink.Entries);
     }
 
-    public static TheoryData<string, string> WrongSchemas => new()
+    public static TheoryData<string, string> NotStores => new()
     {
         { "another application's database", "CREATE TABLE players (name TEXT);" },
         { "our columns without our mark", "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value) WITHOUT ROWID;" },
-        { "our mark, other columns", $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = 1; CREATE TABLE settings (k TEXT, v TEXT);" },
-        { "our mark, no settings table", $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = 1; CREATE TABLE other (x);" },
+        { "our mark, no settings table", $"{OurMark} CREATE TABLE other (x);" },
         { "a newer schema version", $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = 2; CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value) WITHOUT ROWID;" },
-        { "our mark and columns, no primary key", $"{OurMark} CREATE TABLE settings (key TEXT, type TEXT, value); INSERT INTO settings VALUES ('level', 'int', 4);" },
-        { "our mark and columns, other declared types", $"{OurMark} CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value TEXT) WITHOUT ROWID;" },
-        { "our table with a constraint that refuses every write", $"{OurMark} CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value, CHECK (key = 'never')) WITHOUT ROWID;" },
-        { "our table with a trigger", $"{OurMark} CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value) WITHOUT ROWID; CREATE TRIGGER t AFTER INSERT ON settings BEGIN DELETE FROM settings; END;" },
     };
 
     private static string OurMark => $"PRAGMA application_id = {SettingsDatabase.ApplicationId}; PRAGMA user_version = {SettingsDatabase.SchemaVersion};";
 
     [Theory]
-    [MemberData(nameof(WrongSchemas))]
-    public void A_database_of_the_wrong_schema_is_moved_aside_untouched(string why, string setupSql)
+    [MemberData(nameof(NotStores))]
+    public void A_database_that_is_no_store_of_ours_is_moved_aside_untouched(string why, string setupSql)
     {
         RunRaw(setupSql + " CREATE TABLE IF NOT EXISTS marker (x); INSERT INTO marker VALUES (1);");
         byte[] before = File.ReadAllBytes(StorePath);
@@ -183,6 +200,81 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.False(store.HasKey("x"));
         store.SetInt("level", 1);
         Assert.Equal(1, store.GetInt("level", 0));
+    }
+
+    // Our mark, a table of another shape, and the rows in it; the level and balance they hold, or null when none reads by name.
+    public static TheoryData<string, string, int?> WrongShapes => new()
+    {
+        { "no primary key", "CREATE TABLE settings (key TEXT, type TEXT, value)", 4 },
+        { "other declared types", "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value TEXT) WITHOUT ROWID", 4 },
+        { "an extra column", "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value, note TEXT) WITHOUT ROWID", 4 },
+        { "reordered columns", "CREATE TABLE settings (value, type TEXT NOT NULL, key TEXT NOT NULL PRIMARY KEY) WITHOUT ROWID", 4 },
+        { "a nullable type column", "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT, value) WITHOUT ROWID", 4 },
+        { "a BLOB value column", "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value BLOB) WITHOUT ROWID", 4 },
+        { "a rule that refuses the game's writes", "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value, CHECK (length(key) < 10)) WITHOUT ROWID", 4 },
+        { "a trigger on its table", "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value) WITHOUT ROWID; CREATE TRIGGER t AFTER UPDATE ON settings BEGIN DELETE FROM settings; END", 4 },
+        { "a trigger on another table", "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value) WITHOUT ROWID; CREATE TABLE notes (x); CREATE TRIGGER t AFTER INSERT ON notes BEGIN SELECT 1; END", 4 },
+        { "other column names", "CREATE TABLE settings (k TEXT, t TEXT, v)", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongShapes))]
+    public void A_store_of_another_shape_is_kept_beside_and_every_row_read_by_name_carries_over(string why, string createSql, int? level)
+    {
+        string columns = createSql.Contains("(k TEXT", StringComparison.Ordinal) ? "(k, t, v)" : "(key, type, value)";
+        RunRaw($"{OurMark} {createSql}; INSERT INTO settings {columns} VALUES ('level', 'int', 4), ('Currency', 'float', '12.5');");
+        byte[] before = File.ReadAllBytes(StorePath);
+
+        using (var store = SqliteSettingsStore.Open(_folder.Path, _log))
+        {
+            string aside = Assert.Single(Directory.GetFiles(_folder.Path, SqliteSettingsStore.FileName + ".old-shape-*"));
+            Assert.True(before.AsSpan().SequenceEqual(File.ReadAllBytes(aside)), why);
+            AssertOneErrorNaming(StorePath, aside);
+            Assert.True(store.IsPersistent, why);
+            Assert.Equal(level ?? 0, store.GetInt("level", 0));
+            Assert.Equal(level is null ? 0f : 12.5f, store.GetFloat("Currency", 0f));
+            store.SetInt("HighScore", 9);
+        }
+
+        // The fresh store is of the game's own shape: the next start reads it without a word.
+        _sink.Entries.Clear();
+        using var reopened = SqliteSettingsStore.Open(_folder.Path, _log);
+        Assert.Equal(level ?? 0, reopened.GetInt("level", 0));
+        Assert.Equal(9, reopened.GetInt("HighScore", 0));
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Fact]
+    public void A_store_whose_side_file_cannot_be_made_is_played_as_saved_with_one_warning_and_left_as_it_is()
+    {
+        using (var store = SqliteSettingsStore.Open(_folder.Path, _log))
+        {
+            store.SetInt("level", 4);
+            store.SetFloat("Currency", 30f);
+        }
+
+        byte[] before = File.ReadAllBytes(StorePath);
+        Directory.CreateDirectory(StorePath + "-shm");
+
+        using (var store = SqliteSettingsStore.Open(_folder.Path, _log))
+        {
+            Assert.Equal(4, store.GetInt("level", 0));
+            Assert.Equal(30f, store.GetFloat("Currency", 0f));
+            var warning = Assert.Single(_sink.Entries);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Contains(StorePath, warning.Message, StringComparison.Ordinal);
+            Assert.Contains("will not be saved", warning.Message, StringComparison.Ordinal);
+            Assert.False(store.IsPersistent);
+
+            store.SetInt("level", 5);
+            Assert.Equal(5, store.GetInt("level", 0));
+        }
+
+        Assert.Empty(AsideFiles());
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Directory.Delete(StorePath + "-shm");
+        using var reopened = SqliteSettingsStore.Open(_folder.Path, _log);
+        Assert.Equal(4, reopened.GetInt("level", 0));
     }
 
     [Fact]

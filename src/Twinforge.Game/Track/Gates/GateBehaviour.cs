@@ -189,7 +189,7 @@ public sealed class GateBehaviour : Component, IInteractable, IDamageable
         Gate?.SetActive(true);
         if (isLockedGate)
         {
-            float multiplier = Engine.Store.GetFloat(SaveKeys.LockedGateMultiplier, Singleton<DPManager>.Instance.LockedGateMultiplier);
+            float multiplier = SavedNumbers.Tuning(Engine, SaveKeys.LockedGateMultiplier, Singleton<DPManager>.Instance.LockedGateMultiplier);
             LockedGateValue = _lockedGateValue * multiplier;
             _lockedGateMaxValue = _lockedGateValue;
             SetGateMaterial();

@@ -13,6 +13,8 @@ public sealed class GateRowElement(float z, float width, IReadOnlyList<GateEntry
 
     public override string Kind => KindName;
 
+    public override int BuiltObjects => 1 + (21 * Gates.Count);
+
     public float Z { get; } = z;
 
     /// <summary>Width of each gate of the row.</summary>
@@ -24,8 +26,9 @@ public sealed class GateRowElement(float z, float width, IReadOnlyList<GateEntry
     {
         float z = reader.Position("z");
         float width = reader.PositiveFloat("width", MaxWidth);
+        int before = reader.ProblemCount;
         var gates = reader.List("gates", MaxGates, GateEntry.Read);
-        if (gates.Count == 0)
+        if (gates.Count == 0 && reader.ProblemCount == before)
         {
             throw reader.Error("gates", "must hold at least one gate");
         }

@@ -21,6 +21,9 @@ public sealed class KeyAreaElement(float z, int length, List<(ButtonBehaviour.Bu
 
     public override string Kind => KindName;
 
+    // Length − 1 rows, each a line with its keys.
+    public override int BuiltObjects => 2 + (Math.Max(Length - 1, 0) * (1 + (8 * Keys.Count)));
+
     public float Z { get; } = z;
 
     public int Length { get; } = length;

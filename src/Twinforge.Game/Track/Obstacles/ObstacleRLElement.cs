@@ -16,6 +16,10 @@ public sealed class ObstacleRLElement : LevelElement
 
     public override string Kind => KindName;
 
+    // The root, the wall and its two boxes, the spike with its base and three points, the saw with
+    // its spinning axle, blade, hub and teeth.
+    public override int BuiltObjects => 1 + 3 + 5 + 4 + SawTeeth;
+
     public float Z { get; init; }
 
     public bool Wall { get; init; }

@@ -28,6 +28,8 @@ public sealed class PunchMachineElement : LevelElement
 
     public override string Kind => KindName;
 
+    public override int BuiltObjects => 13;
+
     public float X { get; init; }
 
     public float Z { get; init; }

@@ -15,6 +15,11 @@ public sealed class RoadElement(float from, float length) : LevelElement
 
     public override string Kind => KindName;
 
+    public override float TrackLength => Length;
+
+    // The road, its grass, two kerbs and a lane mark every 5 units.
+    public override int BuiltObjects => 5 + LaneMarkCount(Length);
+
     public float From { get; } = from;
 
     public float Length { get; } = length;

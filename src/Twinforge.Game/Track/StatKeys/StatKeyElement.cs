@@ -2,6 +2,7 @@ using System.Numerics;
 using Twinforge.Game.Config;
 using Twinforge.Game.LevelFiles;
 using Twinforge.Game.Track;
+using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Game.Track.StatKeys;
@@ -35,7 +36,7 @@ public sealed class StatKeyElement(float x, float z, ButtonBehaviour.ButtonTypes
     {
         return StatKeyTemplate.TryParseType(name, out var type)
             ? type
-            : reader.Report(field, $"must be {Types}, got \"{name}\"", ButtonBehaviour.ButtonTypes.damage);
+            : reader.Report(field, $"must be {Types}, got {ProblemText.Quote(name)}", ButtonBehaviour.ButtonTypes.damage);
     }
 
     public override void Build(SceneObject levelRoot, SceneConfig config) =>

@@ -18,6 +18,8 @@ public sealed class SwitchDoorElement : LevelElement
 
     public override string Kind => KindName;
 
+    public override int BuiltObjects => 15;
+
     public float Z { get; init; }
 
     public SwitchDoor.DoorTypes Type { get; init; }
