@@ -25,7 +25,7 @@ public static class CharacterBuilder
     // run: they never hide the lane ahead. The floating card sits under the character, so it stays
     // in view wherever the character steers; before the run the start card stands beside it.
     private const float CanvasUnitsPerReference = 0.0042f;
-    private static readonly Vector2 s_canvasSize = new(590f, 350f);
+    private static readonly Vector2 s_canvasSize = new(570f, 350f);
     private static readonly Vector3 s_gunCanvasPose = new(0f, 0.3f, -2.4f);
     private static readonly Vector3 s_hammerCanvasPose = new(0f, 0.3f, -2.4f);
     private static readonly Vector3 s_startCanvasPose = new(2.45f, 0.3f, -2.4f);
@@ -248,15 +248,15 @@ public static class CharacterBuilder
         back.AddComponent(new Image { Color = new Color(0.08f, 0.1f, 0.16f, 0.82f), Rounded = true });
 
         // Few words, each large enough to read at the smallest window.
-        var levelText = Text(engine, root.Transform, "LevelText", new Vector2(0f, 128f), new Vector2(560f, 68f), 66f, TextAlign.Center);
-        var levelBar = Bar(engine, root.Transform, "LevelBar", new Vector2(0f, 82f), new Vector2(540f, 18f), new Color(1f, 0.8f, 0.2f));
+        var levelText = Text(engine, root.Transform, "LevelText", new Vector2(0f, 128f), new Vector2(540f, 68f), 66f, TextAlign.Center);
+        var levelBar = Bar(engine, root.Transform, "LevelBar", new Vector2(0f, 82f), new Vector2(520f, 18f), new Color(1f, 0.8f, 0.2f));
         var texts = new Label[3];
         var bars = new Image[3];
         for (int i = 0; i < 3; i++)
         {
             float y = 22f - (i * 70f);
-            texts[i] = Text(engine, root.Transform, "StatText" + (i + 1), new Vector2(-45f, y), new Vector2(480f, 68f), 66f, TextAlign.Left);
-            bars[i] = Bar(engine, root.Transform, "Stat" + (i + 1) + "Bar", new Vector2(240f, y), new Vector2(70f, 20f), new Color(0.35f, 0.85f, 0.45f));
+            texts[i] = Text(engine, root.Transform, "StatText" + (i + 1), new Vector2(-40f, y), new Vector2(470f, 68f), 66f, TextAlign.Left);
+            bars[i] = Bar(engine, root.Transform, "Stat" + (i + 1) + "Bar", new Vector2(232f, y), new Vector2(66f, 20f), new Color(0.35f, 0.85f, 0.45f));
         }
 
         return new StatCanvasParts(root, levelBar, levelText, texts, bars);
