@@ -52,6 +52,7 @@ internal static class SimCommand
             Description = "Play from (and save to) the store in this folder; without it a fresh store in memory.",
             HelpName = "D",
         });
+        var strategy = StrategyOption.Single();
         var json = new Option<bool>("--json") { Description = "One JSON object per line instead of a table." };
         var stats = new Option<bool>("--stats") { Description = "Print the frames per second of wall time (cold first level, warm rest) on standard error." };
 
@@ -59,17 +60,19 @@ internal static class SimCommand
         command.Options.Add(levels);
         command.Options.Add(seed);
         command.Options.Add(dataDir);
+        command.Options.Add(strategy);
         command.Options.Add(json);
         command.Options.Add(stats);
         command.SetAction(result =>
         {
             var options = new SessionOptions(result.GetValue(dataDir)?.FullName, result.GetValue(seed), Autoplay: true);
-            return Execute(result, boot, options, result.GetValue(levels), result.GetValue(json), result.GetValue(stats));
+            var play = StrategyOption.Parse(result.GetValue(strategy)!)[0];
+            return Execute(result, boot, options, play, result.GetValue(levels), result.GetValue(json), result.GetValue(stats));
         });
         return command;
     }
 
-    private static int Execute(ParseResult result, Action<Engine> boot, SessionOptions options, int levels, bool json, bool stats)
+    private static int Execute(ParseResult result, Action<Engine> boot, SessionOptions options, Strategy strategy, int levels, bool json, bool stats)
     {
         var output = result.InvocationConfiguration.Output;
         var error = result.InvocationConfiguration.Error;
@@ -84,7 +87,7 @@ internal static class SimCommand
             signals.StartupStop = run.Engine.Log.Info;
             run.Boot(boot);
             signals.Started();
-            var sim = new Simulator(run.Engine);
+            var sim = new Simulator(run.Engine, strategy);
             var report = new ResultPrinter(output, json);
             var progress = ProgressBar.ForErrorStream(error, levels);
             var throughput = new SimStats();

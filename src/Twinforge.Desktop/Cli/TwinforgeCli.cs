@@ -22,6 +22,7 @@ public static class TwinforgeCli
         root.Subcommands.Add(ShotCommand.Create(session, boot));
         root.Subcommands.Add(CheckCommand.Create());
         root.Subcommands.Add(SimCommand.Create(boot));
+        root.Subcommands.Add(BalanceCommand.Create(boot));
         root.Subcommands.Add(ReplayCommand.Create(boot));
 
         // Headless verbs (the simulator) join here; they need no window.

@@ -7,7 +7,7 @@ namespace Twinforge.Desktop.Rendering;
 /// <summary>
 /// The pictures widgets may name, drawn from shapes so the game ships no image files: the haptic
 /// and sound toggles (on and off), the money coin, and the shop rows' gun damage, hammer damage,
-/// hammer size and income, plus a lock. Names are matched ignoring case, spaces, '-' and '_'.
+/// hammer size and income, a lock, and the stage row's current and finished stages. Names are matched ignoring case, spaces, '-' and '_'.
 /// Each icon has its own colours, multiplied by the widget's colour.
 /// </summary>
 public static class IconPainter
@@ -25,6 +25,8 @@ public static class IconPainter
         HammerSize,
         Income,
         Lock,
+        StageCurrent,
+        StageDone,
     }
 
     private static readonly RlColor Ink = new(255, 255, 255, 255);
@@ -74,6 +76,8 @@ public static class IconPainter
             "hammersize" => Icon.HammerSize,
             "income" => Icon.Income,
             "lock" or "locked" => Icon.Lock,
+            "stagecurrent" => Icon.StageCurrent,
+            "stagedone" => Icon.StageDone,
             _ => Icon.None,
         };
     }
@@ -121,6 +125,20 @@ public static class IconPainter
                 break;
             case Icon.Lock:
                 Lock(p);
+                break;
+            case Icon.StageCurrent:
+                // A gold ring round a white dot: the stage under way.
+                p.Circle(Vector2.Zero, 0.48f, Outline);
+                p.Circle(Vector2.Zero, 0.44f, GoldLight);
+                p.Circle(Vector2.Zero, 0.3f, Outline);
+                p.Circle(Vector2.Zero, 0.2f, Ink);
+                break;
+            case Icon.StageDone:
+                // A green disc with a tick.
+                p.Circle(Vector2.Zero, 0.48f, Outline);
+                p.Circle(Vector2.Zero, 0.44f, Grow);
+                p.Line(new Vector2(-0.22f, 0.02f), new Vector2(-0.06f, 0.18f), 0.1f, Ink);
+                p.Line(new Vector2(-0.06f, 0.18f), new Vector2(0.24f, -0.16f), 0.1f, Ink);
                 break;
         }
 

@@ -14,7 +14,9 @@ namespace Twinforge.Game.Autoplay;
 /// Plays the game through the touch input a person uses. In the shop it buys what it can afford,
 /// cheapest first, then taps to start; during the run it keeps a finger down and drags towards
 /// the best lane of what lies ahead, weighed by its target rules; on the level-complete panel it
-/// presses next. It only reads the scene, never writes to it.
+/// presses next, on a revive offer revive, and after a loss replay. Its <see cref="Strategy"/>
+/// can make it run straight, take the worst gates or leave the shop alone. It only reads the
+/// scene, never writes to it.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
@@ -49,7 +51,7 @@ public sealed class AutoplayBot : IInputSource
     private int _candidatesLoad = -1;
     private SceneObject? _lastExamined;
     private readonly float[] _lanes = new float[LaneCount];
-    private readonly ShopBuyer _shop = new();
+    private readonly ShopBuyer _shop;
     private readonly List<Button> _buttons = [];
     private readonly List<Label> _labels = [];
 
@@ -66,12 +68,17 @@ public sealed class AutoplayBot : IInputSource
 
     private EX_GameManager? _game;
     private PlayerController? _player;
+    private EX_UIManager? _ui;
 
-    public AutoplayBot(Engine engine, IReadOnlyList<TargetRule>? rules = null)
+    public AutoplayBot(Engine engine, IReadOnlyList<TargetRule>? rules = null, Strategy? strategy = null)
     {
         _engine = engine;
-        _rules = rules ?? TargetRules.All;
+        Strategy = strategy ?? Strategy.Bot;
+        _rules = rules ?? TargetRules.For(Strategy.WorstGates);
+        _shop = new ShopBuyer(Strategy.OnlyUpgrade);
     }
+
+    public Strategy Strategy { get; }
 
     /// <summary>Upgrades the bot has bought in the shop of the current scene.</summary>
     public int Purchases => _shop.Purchases;
@@ -97,9 +104,17 @@ public sealed class AutoplayBot : IInputSource
 
         switch (state)
         {
+            case GameManager.STATE.Hammer or GameManager.STATE.Gun when ReviveOffered():
+                down = _wait == 0 && PressOn(GameScene.ReviveText, out tap);
+                break;
             case GameManager.STATE.Hammer or GameManager.STATE.Gun:
-                Steer(frame, state == GameManager.STATE.Gun);
-                return;
+                if (Strategy.Steers)
+                {
+                    Steer(frame, state == GameManager.STATE.Gun);
+                    return;
+                }
+
+                break;
             case GameManager.STATE.Pause when _wait == 0:
                 down = Shop(out tap);
                 break;
@@ -126,6 +141,7 @@ public sealed class AutoplayBot : IInputSource
         _lastX.Clear();
         _game = _engine.FindFirstActive<EX_GameManager>();
         _player = _game?.player;
+        _ui = _engine.FindFirstActive<EX_UIManager>();
     }
 
     // A tap is a press in one frame; the frame after it the finger is up again.
@@ -161,7 +177,7 @@ public sealed class AutoplayBot : IInputSource
         }
 
         var start = ButtonCaptioned(panel, GameScene.StartHintText);
-        if (ShownNumber.TryParse(balanceText, out float balance))
+        if (Strategy.Buys && ShownNumber.TryParse(balanceText, out float balance))
         {
             var buy = _shop.Choose(panel, start, balance);
             if (buy is not null && ScreenTap.TryFind(_engine, buy, ScreenWidth, ScreenHeight, out tap))
@@ -182,6 +198,8 @@ public sealed class AutoplayBot : IInputSource
         var button = canvas is null ? null : ButtonCaptioned(canvas, caption);
         return button is not null && ScreenTap.TryFind(_engine, button, ScreenWidth, ScreenHeight, out tap);
     }
+
+    private bool ReviveOffered() => _ui?.revivePanel is { ActiveInHierarchy: true };
 
     // The shown button under root whose own label reads caption.
     private Button? ButtonCaptioned(SceneObject root, string caption)

@@ -7,9 +7,10 @@ namespace Twinforge.Game.Autoplay;
 /// <summary>
 /// Gates, read by the number on their face. Passing one closes its whole row, so the best number
 /// of the row is what counts; a locked gate (its padlock on show) gives nothing when passed. In gun
-/// mode a gate in line is shot first, which raises its number or opens its lock.
+/// mode a gate in line is shot first, which raises its number or opens its lock. Played for the
+/// worst, it heads for the lowest number instead, and a padlock is as good as a loss.
 /// </summary>
-public sealed class GateRule : TargetRule
+public sealed class GateRule(bool worst = false) : TargetRule
 {
     public const string GateName = GateTemplate.ObjectName;
     public const string ValueLabelName = GateTemplate.ValueLabelName;
@@ -27,7 +28,8 @@ public sealed class GateRule : TargetRule
         if (padlock is not null && padlock.ActiveInHierarchy)
         {
             // Shooting opens it in time; running through it wastes the row.
-            return view.GunMode && view.Distance > 8f ? 0.3f : -1f;
+            float open = view.GunMode && view.Distance > 8f ? 0.3f : -1f;
+            return worst ? -open : open;
         }
 
         var label = Child(obj, ValueLabelName)?.GetComponent<Label>();
@@ -37,6 +39,11 @@ public sealed class GateRule : TargetRule
         }
 
         float worth = Math.Clamp(number * Scale, -Most, Most);
+        if (worst)
+        {
+            worth = -worth;
+        }
+
         return worth >= 0f ? worth + 0.5f : worth - 0.5f;
     }
 

@@ -23,6 +23,31 @@ public sealed record LevelResult(
     int HammerModel,
     long Upgrades)
 {
+    /// <summary>Finish walls broken in the run (not printed: the balance report reads it).</summary>
+    public int WallsBroken { get; init; }
+
+    /// <summary>The gun's damage times its fire rate at its highest in the run (not printed).</summary>
+    public float GunDps { get; init; }
+
+    /// <summary>The hammer's damage at its highest in the run (not printed).</summary>
+    public float HammerDamage { get; init; }
+
+    /// <summary>"EndCounter" once the scene load ended: above 1 once the end of the road was reached (not printed).</summary>
+    public int EndCounter { get; init; }
+
+    /// <summary>Each upgrade's level at the run's start, in catalogue order (not printed).</summary>
+    public IReadOnlyList<int> UpgradeLevels { get; init; } = [];
+
+    // The upgrade levels are compared by their values, so a replayed line equals the recorded one.
+    public bool Equals(LevelResult? other) =>
+        other is not null
+        && (N, Layout, Outcome, Seconds, Frames, RunMoney, Credited, Balance, HighScoreZ, GunModel, HammerModel, Upgrades)
+            == (other.N, other.Layout, other.Outcome, other.Seconds, other.Frames, other.RunMoney, other.Credited, other.Balance, other.HighScoreZ, other.GunModel, other.HammerModel, other.Upgrades)
+        && (WallsBroken, EndCounter, GunDps, HammerDamage) == (other.WallsBroken, other.EndCounter, other.GunDps, other.HammerDamage)
+        && UpgradeLevels.SequenceEqual(other.UpgradeLevels);
+
+    public override int GetHashCode() => HashCode.Combine(N, Layout, Outcome, Frames, Credited, WallsBroken);
+
     public const string Win = "win";
     public const string Lose = "lose";
     public const string Unfinished = "unfinished";

@@ -1,6 +1,7 @@
 using Twinforge.Game.Flow;
 using Twinforge.Game.Progression;
 using Twinforge.Game.Save;
+using Twinforge.Game.Track.FinishWalls;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Settings;
 
@@ -15,6 +16,12 @@ public sealed class LevelTracker
 {
     private readonly Engine _engine;
     private readonly List<string> _upgradeIds = [];
+    private readonly List<FinWall> _walls = [];
+    private int[] _levelsAtStart = [];
+    private int _wallsBroken;
+    private int _endCounter;
+    private float _gunDps;
+    private float _hammerDamage;
 
     private int _sceneLoad = -1;
     private long _n;
@@ -79,7 +86,14 @@ public sealed class LevelTracker
         _highScoreZ,
         _gunModel,
         _hammerModel,
-        (_started ? _upgradesAtStart : UpgradeLevels()) - _upgradesAtLoad);
+        (_started ? _upgradesAtStart : UpgradeLevels()) - _upgradesAtLoad)
+    {
+        WallsBroken = _wallsBroken,
+        EndCounter = _endCounter,
+        GunDps = _gunDps,
+        HammerDamage = _hammerDamage,
+        UpgradeLevels = _started ? _levelsAtStart : LevelsById(),
+    };
 
     private void Begin()
     {
@@ -87,6 +101,10 @@ public sealed class LevelTracker
         _frames = 0;
         _started = false;
         _seconds = 0f;
+        _wallsBroken = 0;
+        _gunDps = 0f;
+        _hammerDamage = 0f;
+        _walls.Clear();
         _game = _engine.FindFirstActive<EX_GameManager>();
         _money = _engine.FindFirstActive<EX_CurrencyManager>();
         _stats = _engine.FindFirstActive<PlayerStatManager>();
@@ -119,6 +137,10 @@ public sealed class LevelTracker
             _started = true;
             _balanceAtStart = Balance(store);
             _upgradesAtStart = UpgradeLevels();
+            _levelsAtStart = LevelsById();
+
+            // The finish road is laid before the run starts.
+            _engine.FindAll(_walls);
         }
 
         if (running)
@@ -126,15 +148,46 @@ public sealed class LevelTracker
             _seconds += _engine.Clock.DeltaTime;
         }
 
+        if (_started)
+        {
+            int broken = 0;
+            foreach (var wall in _walls)
+            {
+                if (!wall.IsDestroyed && wall.WallHealth <= 0f)
+                {
+                    broken++;
+                }
+            }
+
+            _wallsBroken = broken;
+        }
+
         _state = state;
         _runMoney = _money is not null ? _money.InGameMoney : 0f;
         _balance = Balance(store);
         _highScoreZ = store.GetFloat(SaveKeys.HighScoreZ, SaveKeys.HighScoreZDefault);
+        _endCounter = store.GetInt(SaveKeys.EndCounter, SaveKeys.EndCounterDefault);
         if (_stats is not null)
         {
             _gunModel = _stats.GunYearIndex;
             _hammerModel = _stats.HammerYearIndex;
+            if (running)
+            {
+                _gunDps = MathF.Max(_gunDps, _stats.BulletDamage * _stats.BulletRate);
+                _hammerDamage = MathF.Max(_hammerDamage, _stats.HammerDamage);
+            }
         }
+    }
+
+    private int[] LevelsById()
+    {
+        var levels = new int[_upgradeIds.Count];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            levels[i] = _engine.Store.GetInt(SaveKeys.IncLevel(_upgradeIds[i]), SaveKeys.IncLevelDefault);
+        }
+
+        return levels;
     }
 
     // As the game plays it: a saved balance that is no amount of money counts as 0.

@@ -5,9 +5,10 @@ namespace Twinforge.Game.Autoplay;
 
 /// <summary>
 /// The bot in the shop: picks the cheapest affordable upgrade from the prices and the balance on
-/// screen. A press that leaves the balance as it was is not tried again in this scene.
+/// screen, or only the card of one upgrade when told so. A press that leaves the balance as it
+/// was is not tried again in this scene.
 /// </summary>
-internal sealed class ShopBuyer
+internal sealed class ShopBuyer(string? onlyUpgrade = null)
 {
     private readonly List<Button> _buttons = [];
     private readonly List<Label> _labels = [];
@@ -56,6 +57,12 @@ internal sealed class ShopBuyer
         foreach (var button in _buttons)
         {
             if (ReferenceEquals(button, start) || _refused.Contains(button) || !button.IsActiveAndEnabled || !button.Interactable)
+            {
+                continue;
+            }
+
+            // The cards are named by their upgrade's ID.
+            if (onlyUpgrade is not null && button.SceneObject.Parent?.Name != onlyUpgrade)
             {
                 continue;
             }

@@ -14,10 +14,10 @@ public sealed class Simulator
     private readonly Engine _engine;
     private readonly LevelTracker _tracker;
 
-    public Simulator(Engine engine)
+    public Simulator(Engine engine, Strategy? strategy = null)
     {
         _engine = engine;
-        Bot = new AutoplayBot(engine);
+        Bot = new AutoplayBot(engine, strategy: strategy);
         engine.InputSource = Bot;
         _tracker = new LevelTracker(engine);
     }

@@ -15,9 +15,10 @@ namespace Twinforge.Game.Autoplay;
 /// </summary>
 public static class TargetRules
 {
-    public static readonly IReadOnlyList<TargetRule> All =
+    /// <summary>A fresh set of the rules, with gates weighed for the best number or for the worst.</summary>
+    public static IReadOnlyList<TargetRule> For(bool worstGates) =>
     [
-        new GateRule(),
+        new GateRule(worstGates),
         new PartRule<SwitchDoor>(4f, 4f),
         new PartRule<ButtonBehaviour>(2.5f, 0f, key => key.Pressed),
         new PartRule<PunchMachine>(2f, 0f),
@@ -27,5 +28,6 @@ public static class TargetRules
         new TagRule(FinWallTemplate.FinMoneyTag, 3f, 3f),
         new TagRule(MoneyBoxElement.MoneyTag, 1.5f, 1.5f),
         new TagRule(ObstacleElement.ObstacleTag, -8f, -8f),
+        new HazardRule(),
     ];
 }

@@ -35,6 +35,8 @@ public sealed partial class SceneConfig
 
     public GameManagerConfig GameManager { get; init; } = new();
 
+    public DesignParametersConfig DesignParameters { get; init; } = new();
+
     public DeveloperPanelConfig DeveloperPanel { get; init; } = new();
 
     public List<EffectConfig> Effects { get; init; } = [];
@@ -109,6 +111,7 @@ public sealed partial class SceneConfig
         Track.Validate(problems, FileName);
         Camera.Validate(problems, FileName);
         DeveloperPanel.Validate(problems, FileName);
+        DesignParameters.Validate(problems, FileName, LevelAssets);
         problems.Count(GameManager.StageCount, MaxStageCount, FileName, "gameManager.stageCount");
         for (int i = 0; i < Pool.Count; i++)
         {

@@ -7,6 +7,7 @@ using Twinforge.Game.Runtime;
 using Twinforge.Game.Save;
 using Twinforge.Game.Screens;
 using Twinforge.Game.Track.LevelEnd;
+using Twinforge.Game.Track.SwitchDoors;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 
@@ -18,6 +19,7 @@ public sealed class EX_GameManager : GameManager<EX_GameManager>
     public const float CameraGlideTime = 0.35f;
     public const float ShortcutHeight = 2.25f;
     public const float ShortcutDistance = 10f;
+    public const float ShortcutDoorGap = 4f;
 
     public int stageCount;
     public LevelEnd? levelEnd;
@@ -49,9 +51,28 @@ public sealed class EX_GameManager : GameManager<EX_GameManager>
         if (Engine.Input.GetKeyDown(Key.L) && levelEnd.IsAlive() && player.IsAlive())
         {
             var target = levelEnd.Transform.Position - (ShortcutDistance * Vector3.UnitZ);
+            target.Z = MathF.Min(target.Z, LastDoorZ(levelEnd.Transform.Position.Z) - ShortcutDoorGap);
             target.Y = ShortcutHeight;
             player.Transform.Position = target;
         }
+    }
+
+    // The shortcut lands before the last switch door, so the finish is played with the weapon the layout means.
+    private float LastDoorZ(float endZ)
+    {
+        float last = float.PositiveInfinity;
+        var doors = new List<SwitchDoor>();
+        Engine.FindAll(doors);
+        foreach (var door in doors)
+        {
+            float z = door.Transform.Position.Z;
+            if (z < endZ && (float.IsPositiveInfinity(last) || z > last))
+            {
+                last = z;
+            }
+        }
+
+        return last;
     }
 
     public void StartGame()

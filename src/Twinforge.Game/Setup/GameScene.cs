@@ -8,6 +8,7 @@ using Twinforge.Game.Progression;
 using Twinforge.Game.Runtime;
 using Twinforge.Game.Save;
 using Twinforge.Game.Screens;
+using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 using Twinforge.Platform.Ui;
@@ -35,6 +36,19 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
     public const string HomeText = "HOME";
     public const string ReviveText = "REVIVE";
     public const string SkipText = "SKIP";
+
+    public const string StageDonePicture = "StageDone";
+    public const string StageCurrentPicture = "StageCurrent";
+    public const float StageMarkerSize = 26f;
+
+    /// <summary>One marker of the stage row: a dot with its stage number under it.</summary>
+    public static Template StageMarker { get; } = new("StageMarker", root =>
+    {
+        root.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(StageMarkerSize, StageMarkerSize) });
+        root.AddComponent(new Image { Color = Color.White });
+        var number = Widget(root.Engine, "Number", root, new Vector2(0.5f, 0f), new Vector2(0f, -16f), new Vector2(30f, 24f));
+        number.AddComponent(new Label { FontSize = 20f, FontSizeMax = 20f, Color = Color.White });
+    });
 
     /// <summary>The start control spans the screen from its bottom edge up to below the top bar and developer corners.</summary>
     public const float StartControlWidth = 1080f;
@@ -88,9 +102,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         cameraRig.SetActive(true);
 
         // Managers without engine steps; the design parameters come before the catalogue, which reads them.
-        engine.CreateObject(nameof(DPManager)).AddComponent<DPManager>();
+        engine.CreateObject(nameof(DPManager)).AddComponent(config.DesignParameters.CreateManager());
         engine.CreateObject(nameof(PlayerStatManager)).AddComponent(config.Stats.CreateManager());
-        engine.CreateObject(nameof(StageUIManager)).AddComponent<StageUIManager>();
+        engine.CreateObject(nameof(RunFailure)).AddComponent<RunFailure>();
         engine.CreateObject(nameof(ParticleManager)).AddComponent(new ParticleManager
         {
             ObstacleHitParticle = engine.Templates.Get(nameof(ParticleManager.ObstacleHitParticle)),
@@ -127,6 +141,10 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var progress = Widget(engine, "ProgressionSlider", playUi, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(640f, 36f));
         var progressSlider = progress.AddComponent(new Slider { FillColor = new Color(1f, 0.8f, 0.2f) });
         progress.AddComponent<RunProgressBar>();
+
+        // The stage row under the progress bar; a level with checkpoints fills it.
+        var stages = Widget(engine, "StageRow", playUi, new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(StageMarkerSize, StageMarkerSize));
+        stages.AddComponent(new StageUIManager { stageIndicatorPrefab = StageMarker, completedSprite = StageDonePicture, currentSprite = StageCurrentPicture });
 
         var complete = Panel(engine, "LevelCompletePanel", canvas, new Color(0.1f, 0.35f, 0.15f, 0.85f));
         var reward = Widget(engine, "Reward", complete, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 120f));
@@ -190,6 +208,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         replayButton.AddListener(manager.ReplayButton);
         homeButton.AddListener(manager.HomeButton);
         reviveButton.AddListener(manager.ReviveButton);
+
+        // After the screens have put the offer away, the run that a hazard stopped goes on.
+        reviveButton.AddListener(static () => Singleton<RunFailure>.Instance.Revive());
         skipButton.AddListener(manager.SkipButton);
         nextButton.AddListener(manager.NextLevelButton);
         haptic.AddListener(manager.HapticButton);

@@ -2,6 +2,7 @@ using Twinforge.Game.Config;
 using Twinforge.Game.Flow;
 using Twinforge.Game.LevelFiles;
 using Twinforge.Game.Track;
+using Twinforge.Game.Track.Checkpoints;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Core;
 
@@ -26,6 +27,20 @@ public static class LevelContent
     // The level end goes first, so its start step runs before those of the track elements.
     private static void Build(SceneObject root, LevelFile file, SceneConfig config)
     {
+        int checkpoints = 0;
+        for (int i = 0; i < file.Elements.Count; i++)
+        {
+            if (file.Elements[i] is CheckpointElement)
+            {
+                checkpoints++;
+            }
+        }
+
+        if (checkpoints > 0)
+        {
+            root.AddComponent(new LevelStages { Stages = checkpoints + 1 });
+        }
+
         for (int i = 0; i < file.Elements.Count; i++)
         {
             if (file.Elements[i].BuildsFirst)

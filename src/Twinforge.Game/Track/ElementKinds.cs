@@ -1,6 +1,8 @@
 using Twinforge.Game.LevelFiles;
 using Twinforge.Game.Track.Calendars;
+using Twinforge.Game.Track.Checkpoints;
 using Twinforge.Game.Track.Gates;
+using Twinforge.Game.Track.Hazards;
 using Twinforge.Game.Track.Ground;
 using Twinforge.Game.Track.KeyAreas;
 using Twinforge.Game.Track.LevelEnd;
@@ -37,6 +39,8 @@ public static class ElementKinds
         [StatKeyElement.KindName] = StatKeyElement.Read,
         [KeyAreaElement.KindName] = KeyAreaElement.Read,
         [CalendarElement.KindName] = CalendarElement.Read,
+        [HazardElement.KindName] = HazardElement.Read,
+        [CheckpointElement.KindName] = CheckpointElement.Read,
     }, exactlyOnce: LevelEndElement.KindName);
 
     /// <summary>Reads a level file with every kind the game knows.</summary>

@@ -56,8 +56,8 @@ public sealed class CheckCommandTests : IClassFixture<AppCopy>
         { "scene.json", "\"track\": {", "\"track\": null, \"trackX\": {", ["scene.json: track expected an object, got null.", "scene.json: trackX is not a field of the file."] },
         { "scene.json", "\"levelAssets\": [", "\"levelAssets\": [null, ", ["scene.json: levelAssets[0] expected a text, got null."] },
         { "scene.json", "\"poolSize\": 16", "\"poolSize\": 2000000000", ["scene.json: pool[5].poolSize must be from 0 to 1000, got 2000000000."] },
-        { "scene.json", "\"Level_5\"]", "\"Level_5\", \"Level_9\"]", ["scene.json: levelAssets names \"Level_9\", but Levels/Level_9.json is not in the content folder."] },
-        { "scene.json", "\"levelAssets\": [\"Level_1\", \"Level_2\", \"Level_3\", \"Level_4\", \"Level_5\"]", "\"levelAssets\": []", ["scene.json: levelAssets must name at least one level, got an empty list."] },
+        { "scene.json", "\"Level_10\"]", "\"Level_10\", \"Level_11\"]", ["scene.json: levelAssets names \"Level_11\", but Levels/Level_11.json is not in the content folder."] },
+        { "scene.json", "\"levelAssets\": [\"Level_1\", \"Level_2\", \"Level_3\", \"Level_4\", \"Level_5\", \"Level_6\", \"Level_7\", \"Level_8\", \"Level_9\", \"Level_10\"]", "\"levelAssets\": []", ["scene.json: levelAssets must name at least one level, got an empty list."] },
 
         // What stands in a content file's place is never opened to wait on or read without end.
         { "Levels/Level_2.json", null, Pipe, ["Levels/Level_2.json: cannot be read (it is not a regular file but a pipe or device)"] },

@@ -107,6 +107,8 @@ public sealed class SceneMathTests
     [InlineData("Sound-Off", IconPainter.Icon.SoundOff)]
     [InlineData("Money", IconPainter.Icon.Coin)]
     [InlineData("GunDamage", IconPainter.Icon.GunDamage)]
+    [InlineData("stage_current", IconPainter.Icon.StageCurrent)]
+    [InlineData("StageDone", IconPainter.Icon.StageDone)]
     [InlineData("Hammer Damage", IconPainter.Icon.HammerDamage)]
     [InlineData("HammerSize", IconPainter.Icon.HammerSize)]
     [InlineData("INCOME", IconPainter.Icon.Income)]

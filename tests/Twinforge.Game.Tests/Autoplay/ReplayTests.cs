@@ -25,7 +25,7 @@ public sealed class ReplayTests : IDisposable
         var t = TestGame.Boot(s =>
         {
             s.SetFloat(SaveKeys.Currency, 40f);
-            s.SetInt(SaveKeys.Level, 2);
+            s.SetInt(SaveKeys.Level, 0);
         }, seed: 9);
         var startingStore = t.Store.Snapshot();
         var recorder = new RecordingInput(t.Input, t.Engine.Clock);
@@ -61,7 +61,7 @@ public sealed class ReplayTests : IDisposable
         t.Input.Click(next);
         Run(90, 1f / 60f);
         Assert.Single(results);
-        Assert.Equal(3, t.Store.GetInt(SaveKeys.Level));
+        Assert.Equal(1, t.Store.GetInt(SaveKeys.Level));
 
         ReplayFile.Write(_file, new Replay(9, ContentFingerprint.Of(TestGame.ContentRoot), startingStore, recorder.Frames));
         var run = ReplayRun.Create(ReplayFile.Read(_file), TestGame.ContentRoot, []);

@@ -27,6 +27,11 @@ public sealed class SimulatorTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
     public void Every_layout_is_won_by_the_bot_from_a_fresh_store(int layout)
     {
         var t = TestGame.Boot(s => s.SetString("levels", layout.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -56,7 +61,7 @@ public sealed class SimulatorTests
 
         Assert.Equal(Enumerable.Range(1, 20).Select(n => (long)n), lines.Select(l => l.N));
         Assert.All(lines, l => Assert.Equal(LevelResult.Win, l.Outcome));
-        Assert.Equal(["1", "2", "3", "4", "5", "3", "1", "5", "4", "2"], lines.Take(10).Select(l => l.Layout));
+        Assert.Equal(["1", "2", "3", "4", "5", "6", "7", "8", "9", "10"], lines.Take(10).Select(l => l.Layout));
         Assert.Equal(20, t.Store.GetInt(SaveKeys.Level));
         Assert.Equal(lines[^1].Balance, t.Store.GetFloat(SaveKeys.Currency));
         Assert.Equal(lines[^1].HighScoreZ, t.Store.GetFloat(SaveKeys.HighScoreZ));

@@ -10,7 +10,7 @@ public class SceneConfigTests
     {
         var config = SceneConfig.Load(TestGame.ContentRoot);
 
-        Assert.Equal(["Level_1", "Level_2", "Level_3", "Level_4", "Level_5"], config.LevelAssets);
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"Level_{n}"), config.LevelAssets);
         Assert.All(SceneConfig.ParticleNames, n => Assert.Contains(config.Effects, e => e.Name == n));
         Assert.All(SceneConfig.ParticleNames, n => Assert.Equal(10, config.Pool.Single(p => p.Template == n).PoolSize));
         Assert.Equal(6, config.DeveloperPanel.PanelCode.Length);
@@ -31,6 +31,11 @@ public class SceneConfigTests
         { """{ "levelAssets": [], "pool": [ { "poolSize": 1 } ] }""", "template" },
         { """{ "levelAssets": [] }""", "effects has no entry named \"ObstacleHitParticle\"" },
         { """{ "levelAssets": [] """, "scene.json: " },
+        { """{ "levelAssets": ["Level_1"], "designParameters": { "levels": "1,2" } }""", "designParameters.levels entry 2 \"2\" names no level in levelAssets" },
+        { """{ "levelAssets": [], "designParameters": { "levelEndWallHealths": "4,x,9" } }""", "designParameters.levelEndWallHealths entry \"x\" must be a whole number" },
+        { """{ "levelAssets": [], "designParameters": { "gateMaxEarn": -1 } }""", "designParameters.gateMaxEarn must be 0 or more" },
+        { """{ "levelAssets": [], "designParameters": { "finishWallDistance": 0 } }""", "designParameters.finishWallDistance must be greater than 0" },
+        { """{ "levelAssets": [], "designParameters": { "gateMultiplier": 2 } }""", "gateMultiplier" },
     };
 
     [Theory]

@@ -151,7 +151,7 @@ public class GameManagerTests
     [InlineData(true)]
     public void Key_L_puts_the_player_before_the_level_end_in_any_state(bool started)
     {
-        var t = TestGame.Boot().Started();
+        var t = TestGame.Boot(s => s.SetString("levels", "2")).Started();
         if (started)
         {
             t.Game.StartGame();
@@ -161,8 +161,37 @@ public class GameManagerTests
         t.Input.Tap(Key.L);
         t.Engine.RunFrames(1);
 
-        var end = t.Game.levelEnd!.Transform.Position;
-        Assert.Equal(new Vector3(end.X, 2.25f, end.Z - 10f), t.Game.player!.Transform.Position);
+        // Layout 2 ends 22 after its last door (at 150): the shortcut lands before that door, not 10 before the end.
+        Assert.Equal(new Vector3(0f, 2.25f, 150f - EX_GameManager.ShortcutDoorGap), t.Game.player!.Transform.Position);
+    }
+
+    [Fact]
+    public void Key_L_lands_before_a_last_door_near_the_end_so_the_gun_shoots_the_finish()
+    {
+        using var content = TempContent.CopyOfShipped();
+        content.Write("Levels/Level_1.json", """
+            { "elements": [
+                { "kind": "road", "from": -10, "length": 112 },
+                { "kind": "switchDoor", "z": 94, "type": "Gun" },
+                { "kind": "levelEnd", "z": 100 }
+            ] }
+            """);
+        var t = TestGame.Boot(contentRoot: content.Root).Started();
+        t.Input.Click(new Vector2(540f, 960f));
+        t.Engine.RunFrames(2);
+
+        t.Input.Tap(Key.L);
+        t.Engine.RunFrames(1);
+        Assert.Equal(94f - EX_GameManager.ShortcutDoorGap, t.Game.player!.Transform.Position.Z, 3);
+
+        while (t.Game.player.Transform.Position.Z < 100f && t.Engine.Clock.GameTime < 60.0)
+        {
+            t.Engine.RunFrames(1);
+        }
+
+        Assert.Equal(GameManager.STATE.Gun, t.Game.state);
+        t.Engine.RunSeconds(20f);
+        Assert.True(t.Game.AttemptWon);
     }
 
     [Fact]

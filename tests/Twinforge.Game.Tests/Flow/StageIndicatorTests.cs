@@ -93,7 +93,9 @@ public class StageIndicatorTests
             text.AddComponent<Label>();
         });
         var row = Singleton<StageUIManager>.Instance;
-        row.SceneObject.AddComponent(new UiRect { AnchoredPosition = RowAt });
+        // The scene builds the row as a widget under the progress bar; these cases place it themselves.
+        var rect = row.GetComponent<UiRect>() ?? row.SceneObject.AddComponent(new UiRect());
+        rect.AnchoredPosition = RowAt;
         row.stageIndicatorPrefab = marker;
         row.currentSprite = Current;
         row.completedSprite = Completed;

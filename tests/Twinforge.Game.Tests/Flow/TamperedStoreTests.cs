@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Twinforge.Game.Autoplay;
 using Twinforge.Game.Flow;
 using Twinforge.Game.Tests.Support;
 using Twinforge.Platform.Diagnostics;
@@ -42,12 +43,16 @@ public sealed class TamperedStoreTests
         var t = TestGame.Boot(store => Tamper(store, tampering)).Started();
         var before = Snapshot(t.Store);
 
-        t.Input.Click(new Vector2(540f, 960f));
+        // The bot plays, buying nothing: the tampered counter may draw any layout, and one that is
+        // not steered may run into a saw.
+        t.Engine.InputSource = new AutoplayBot(t.Engine, strategy: Strategy.NeverBuy);
         for (int f = 0; f < 60 * 120 && t.Game.state != GameManager.STATE.Win; f++)
         {
             t.Engine.RunFrames(1);
         }
 
+        // Won: the bot would press on to the next level.
+        t.Engine.InputSource = t.Input;
         t.Engine.RunSeconds(3f);
         Assert.Equal(GameManager.STATE.Win, t.Game.state);
         Assert.Contains(t.LevelEvents, e => e.StartsWith("completed ", StringComparison.Ordinal));

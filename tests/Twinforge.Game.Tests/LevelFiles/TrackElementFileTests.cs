@@ -74,9 +74,8 @@ public sealed class TrackElementFileTests
     {
         // Each layout has its own mix; between them they use every kind.
         var kinds = new HashSet<string>(StringComparer.Ordinal);
-        for (int n = 1; n <= 5; n++)
+        foreach (var file in TestGame.ShippedLayouts())
         {
-            var file = ElementKinds.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json")));
             kinds.UnionWith(file.Elements.Select(e => e.Kind));
         }
 

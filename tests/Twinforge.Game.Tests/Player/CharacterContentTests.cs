@@ -61,7 +61,7 @@ public sealed class CharacterContentTests
         Assert.All(config.Stats.Curves, c => Assert.NotEmpty(c.Keys));
         Assert.All(config.Stats.Curves, c => Assert.Equal(2000f, c.Keys[^1].Time));
         Assert.Equal(["GunDamage", "HammerDamage", "HammerSize", "Income"], config.Upgrades.ConvertAll(u => u.Id));
-        Assert.Equal(3, config.Stats.YearEvolveCount);
+        Assert.Equal(16, config.Stats.YearEvolveCount);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class FirstRunHintsTests
         }
 
         t.Game.StartGame();
-        for (int frame = 0; frame < 60 * 16; frame++)
+        for (int frame = 0; frame < 60 * 30; frame++)
         {
             t.Engine.RunFrames(1);
             if (panel.ActiveSelf && (seen.Count == 0 || seen[^1] != label.Text))

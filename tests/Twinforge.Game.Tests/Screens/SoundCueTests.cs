@@ -4,6 +4,7 @@ using Twinforge.Game.Progression;
 using Twinforge.Game.Runtime;
 using Twinforge.Game.Save;
 using Twinforge.Game.Tests.Support;
+using Twinforge.Game.Track.Gates;
 
 namespace Twinforge.Game.Tests.Screens;
 
@@ -38,7 +39,7 @@ public sealed class SoundCueTests
     {
         var cues = CuesOfALevel(soundOn: 1);
 
-        string[] expected = [GameSounds.Buy, GameSounds.Slam, GameSounds.KeySmash, GameSounds.GatePass, GameSounds.Door, GameSounds.Shot, GameSounds.Hit, GameSounds.GateUp, GameSounds.Coin, GameSounds.WallBreak, GameSounds.Win];
+        string[] expected = [GameSounds.Buy, GameSounds.Slam, GameSounds.KeySmash, GameSounds.GatePass, GameSounds.Door, GameSounds.Shot, GameSounds.Hit, GameSounds.Coin, GameSounds.WallBreak, GameSounds.Win];
         Assert.All(expected, name => Assert.Contains(name, cues));
         Assert.Subset(GameSounds.All.ToHashSet(StringComparer.Ordinal), cues);
     }
@@ -47,6 +48,17 @@ public sealed class SoundCueTests
     public void With_the_sound_switched_off_nothing_is_asked_for()
     {
         Assert.Empty(CuesOfALevel(soundOn: 0));
+    }
+
+    [Fact]
+    public void A_bullet_raising_a_gate_asks_for_its_sound()
+    {
+        var t = TestGame.Boot().Started();
+        var gate = t.Engine.FindFirstActive<GateBehaviour>()!;
+
+        gate.Hit();
+
+        Assert.Contains(GameSounds.GateUp, Enumerable.Range(0, t.Engine.Sounds.Count).Select(i => t.Engine.Sounds[i]));
     }
 
     [Fact]

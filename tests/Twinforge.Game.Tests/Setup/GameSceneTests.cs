@@ -29,7 +29,7 @@ public class GameSceneTests
         Assert.NotNull(camera);
         Assert.True(camera.IsMain);
         Assert.NotNull(t.Game.levelEnd);
-        Assert.Equal(200f, t.Game.levelEnd.Transform.Position.Z, 3);
+        Assert.Equal(165f, t.Game.levelEnd.Transform.Position.Z, 3);
         Assert.NotNull(t.Game.player);
         Assert.Equal(GameManager.STATE.Pause, t.Game.state);
         Assert.Equal(60, t.Engine.Clock.TargetFrameRate);

@@ -43,8 +43,8 @@ public sealed class ShopSceneTests
         t.Input.Click(new Vector2(540f - (1.5f * 262f), 1190f));
         t.Engine.RunFrames(2);
         Assert.Equal(1, t.Store.GetInt("IncGunDamageLevel"));
-        // The gun's first level costs 40.
-        Assert.Equal("60", Singleton<EX_CurrencyManager>.Instance.MoneyText!.Text);
+        // The gun's first level costs 30.
+        Assert.Equal("70", Singleton<EX_CurrencyManager>.Instance.MoneyText!.Text);
 
         t.Input.Click(new Vector2(540f, 960f));
         t.Engine.RunSeconds(0.3f);

@@ -53,6 +53,11 @@ internal sealed class TestGame
     public EX_GameManager Game => Singleton<EX_GameManager>.Instance;
 
     /// <summary>The game scene loaded from content, with the store filled first; no frame has run yet.</summary>
+    /// <summary>Every layout the shipped scene lists, parsed, in the list's order.</summary>
+    public static List<Twinforge.Game.LevelFiles.LevelFile> ShippedLayouts() =>
+        [.. Twinforge.Game.Config.SceneConfig.Load(ContentRoot).LevelAssets.Select(name =>
+            Twinforge.Game.Track.ElementKinds.Parse("Levels/" + name, File.ReadAllText(Path.Combine(ContentRoot, "Levels", name + ".json"))))];
+
     public static TestGame Boot(Action<MemorySettingsStore>? saved = null, int seed = 1, string? contentRoot = null)
     {
         var game = new TestGame(saved, seed, contentRoot, null);

@@ -61,25 +61,23 @@ public sealed class EconomyLevelElementTests
     [Fact]
     public void Every_shipped_level_places_keys_and_calendars_and_a_run_shows_them()
     {
-        for (int n = 1; n <= 5; n++)
-        {
-            var file = ElementKinds.Parse($"Levels/Level_{n}", File.ReadAllText(Path.Combine(TestGame.ContentRoot, "Levels", $"Level_{n}.json")));
-            Assert.Contains(file.Elements, e => e is KeyAreaElement);
-            Assert.Contains(file.Elements, e => e is CalendarElement);
-        }
+        // A layout whose hammer is not used again after its last door has no calendar: its years would be wasted.
+        var layouts = TestGame.ShippedLayouts();
+        Assert.All(layouts, file => Assert.Contains(file.Elements, e => e is KeyAreaElement));
+        Assert.True(layouts.Count(file => file.Elements.Any(e => e is CalendarElement)) >= 8);
 
-        var t = TestGame.Boot().Started();
+        var t = TestGame.Boot(s => s.SetString("levels", "2")).Started();
         var keys = new List<ButtonBehaviour>();
         var calendars = new List<CalenderBehaviour>();
         t.Engine.FindAll(keys);
         t.Engine.FindAll(calendars);
 
-        // Level 1: a key area of 3 rows of 4 and three single keys; one calendar.
-        Assert.Equal((3 * 4) + 3, keys.Count);
-        Assert.Single(calendars);
+        // Layout 2: key areas of 8 rows of 4 and 4 rows of 3, and the ring of 4 around the punch machine; two calendars.
+        Assert.Equal((8 * 4) + (4 * 3) + 4, keys.Count);
+        Assert.Equal(2, calendars.Count);
         Assert.All(keys, k => Assert.Equal("Button", k.SceneObject.Tag));
         var area = t.Find("ButtonArea")!.GetComponent<ButtonArea>()!;
-        Assert.Equal([1.25f, 2.5f, 3.75f], area.ButtonLines.Select(l => l.Transform.LocalPosition.Z).ToArray());
+        Assert.Equal(Enumerable.Range(1, 8).Select(i => 1.25f * i), area.ButtonLines.Select(l => l.Transform.LocalPosition.Z).ToArray());
     }
 
     [Fact]

@@ -23,8 +23,15 @@ public sealed class PunchMachineElement : LevelElement
     /// <summary>The tower stands clear of a character running down the middle of the machine.</summary>
     public const float TowerX = -1.45f;
 
-    /// <summary>Width of the hit volume of each level: entry 0 for weight 80 and above, 1 for 60, 2 for 40.</summary>
-    public static readonly float[] ReachWidths = [9f, 6f, 3.5f];
+    /// <summary>
+    /// Width of the hit volume of each level: entry 0 for weight 80 and above, 1 for 60, 2 for 40.
+    /// A punch from rest only reaches level 40, so even the smallest volume takes in the ring of
+    /// keys around the machine (2.2 to each side, 4 before and behind).
+    /// </summary>
+    public static readonly float[] ReachWidths = [9f, 7.5f, 6f];
+
+    /// <summary>Depth of every hit volume along the track.</summary>
+    public const float ReachDepth = 9.5f;
 
     public override string Kind => KindName;
 
@@ -71,9 +78,9 @@ public sealed class PunchMachineElement : LevelElement
             var volume = engine.CreateObject("PunchHit" + i, root.Transform);
             volume.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
             volume.AddComponent(new Body { IsKinematic = true });
-            volume.AddComponent(new Collider { Size = new Vector3(ReachWidths[i], 1.2f, 4f) });
+            volume.AddComponent(new Collider { Size = new Vector3(ReachWidths[i], 1.2f, ReachDepth) });
             volume.AddComponent(new HammerHitCollider { isPunchMachine = true });
-            Shapes.Place(volume, "Shock", Shape.Cylinder, new Vector3(0f, -0.55f, 0f), new Vector3(ReachWidths[i], 0.04f, 4f), new Material("Punch Shock", new Color(1f, 0.9f, 0.4f, 0.5f)));
+            Shapes.Place(volume, "Shock", Shape.Cylinder, new Vector3(0f, -0.55f, 0f), new Vector3(ReachWidths[i], 0.04f, ReachDepth), new Material("Punch Shock", new Color(1f, 0.9f, 0.4f, 0.5f)));
             volume.SetActive(false);
             colliders.Add(volume);
         }
