@@ -11,7 +11,8 @@ namespace Twinforge.Desktop.Hosting;
 /// </summary>
 /// <param name="delayNumerator">Each frame shows for this many …</param>
 /// <param name="delayDenominator">… parts of a second.</param>
-public sealed class ApngEncoder(int width, int height, int delayNumerator, int delayDenominator)
+/// <param name="mostBytes">The most memory the kept frames may take, two bytes a pixel.</param>
+public sealed class ApngEncoder(int width, int height, int delayNumerator, int delayDenominator, long mostBytes = ApngEncoder.MostBytes)
 {
     /// <summary>The palette index that stands for "as the last frame".</summary>
     public const byte Clear = 255;
@@ -19,7 +20,13 @@ public sealed class ApngEncoder(int width, int height, int delayNumerator, int d
     private const int Bits = 5;
     private const int Buckets = 1 << (3 * Bits);
 
-    private readonly List<byte[]> _frames = [];
+    public const long MostBytes = 1L << 30;
+
+    // Each frame is kept as its pixels' colour buckets, all the output needs, and counted into
+    // the colour table as it comes.
+    private readonly List<ushort[]> _frames = [];
+    private readonly long[] _count = new long[Buckets];
+    private readonly long[] _sum = new long[Buckets * 3];
 
     public int FrameCount => _frames.Count;
 
@@ -31,7 +38,24 @@ public sealed class ApngEncoder(int width, int height, int delayNumerator, int d
             throw new ArgumentException($"A {width}x{height} frame needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
         }
 
-        _frames.Add(rgba.ToArray());
+        if ((_frames.Count + 1L) * width * height * 2 > mostBytes)
+        {
+            throw new DesktopException($"The animation would take more than {mostBytes >> 20} MB after {_frames.Count} frames of {width}x{height}; use a smaller --size, a lower --fps or fewer --frames.");
+        }
+
+        var buckets = new ushort[width * height];
+        for (int i = 0; i < buckets.Length; i++)
+        {
+            byte r = rgba[i * 4], g = rgba[(i * 4) + 1], b = rgba[(i * 4) + 2];
+            int k = Bucket(r, g, b);
+            buckets[i] = (ushort)k;
+            _count[k]++;
+            _sum[k * 3] += r;
+            _sum[(k * 3) + 1] += g;
+            _sum[(k * 3) + 2] += b;
+        }
+
+        _frames.Add(buckets);
     }
 
     public byte[] Finish()
@@ -91,21 +115,10 @@ public sealed class ApngEncoder(int width, int height, int delayNumerator, int d
     // bucket then maps to its nearest palette colour.
     private (byte[] Palette, byte[] Lookup) Palette()
     {
-        var count = new long[Buckets];
-        var sum = new long[Buckets * 3];
-        foreach (var frame in _frames)
-        {
-            for (int i = 0; i < frame.Length; i += 4)
-            {
-                int k = Bucket(frame[i], frame[i + 1], frame[i + 2]);
-                count[k]++;
-                sum[k * 3] += frame[i];
-                sum[(k * 3) + 1] += frame[i + 1];
-                sum[(k * 3) + 2] += frame[i + 2];
-            }
-        }
-
+        var count = _count;
+        var sum = _sum;
         var order = Enumerable.Range(0, Buckets).Where(k => count[k] > 0).OrderByDescending(k => count[k]).Take(Clear).ToArray();
+
         // All 256 entries, the last the clear one: the transparency table may not outrun the palette.
         var palette = new byte[256 * 3];
         for (int i = 0; i < order.Length; i++)
@@ -145,12 +158,12 @@ public sealed class ApngEncoder(int width, int height, int delayNumerator, int d
         return best;
     }
 
-    private static byte[] Indices(byte[] rgba, byte[] lookup)
+    private static byte[] Indices(ushort[] buckets, byte[] lookup)
     {
-        var indices = new byte[rgba.Length / 4];
+        var indices = new byte[buckets.Length];
         for (int i = 0; i < indices.Length; i++)
         {
-            indices[i] = lookup[Bucket(rgba[i * 4], rgba[(i * 4) + 1], rgba[(i * 4) + 2])];
+            indices[i] = lookup[buckets[i]];
         }
 
         return indices;

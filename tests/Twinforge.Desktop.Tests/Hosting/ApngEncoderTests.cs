@@ -78,6 +78,20 @@ public sealed class ApngEncoderTests
         Assert.Throws<InvalidOperationException>(encoder.Finish);
     }
 
+    [Fact]
+    public void Frames_past_the_memory_ceiling_are_refused_with_what_to_change()
+    {
+        // Room for two frames at two bytes a pixel; the third would pass it.
+        var encoder = new ApngEncoder(W, H, 1, 15, mostBytes: W * H * 2 * 2);
+        encoder.Add(Frame((x, y) => 0));
+        encoder.Add(Frame((x, y) => 1));
+
+        var e = Assert.Throws<DesktopException>(() => encoder.Add(Frame((x, y) => 2)));
+
+        Assert.Contains("--size", e.Message, StringComparison.Ordinal);
+        Assert.Equal(2, ApngImage.Decode(encoder.Finish()).Frames.Count);
+    }
+
     [Theory]
     [InlineData(15, 4)]
     [InlineData(60, 1)]
