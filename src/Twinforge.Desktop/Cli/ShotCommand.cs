@@ -65,6 +65,10 @@ internal static class ShotCommand
                 r.AddError("--level must be at least 1.");
             }
         });
+        var yardstick = new Option<bool>("--yardstick")
+        {
+            Description = "Draw a fixed load instead of the game (200 lit cubes, one draw each) for --frames frames, timed as --stats is: a measure to compare the game's frames with.",
+        };
         var msaa = MsaaOption.Create();
         var size = new Option<string?>("--size")
         {
@@ -105,6 +109,7 @@ internal static class ShotCommand
         command.Options.Add(at);
         command.Options.Add(stats);
         command.Options.Add(level);
+        command.Options.Add(yardstick);
         command.Options.Add(msaa);
         command.Options.Add(size);
         command.Options.Add(animate);
@@ -114,7 +119,8 @@ internal static class ShotCommand
             result.GetValue(output)!,
             result.GetValue(frames),
             result.GetValue(at),
-            result.GetValue(stats),
+            result.GetValue(stats) || result.GetValue(yardstick),
+            result.GetValue(yardstick),
             result.GetValue(level),
             result.GetValue(msaa),
             WindowSize.Parse(result.GetValue(size) ?? string.Empty) ?? WindowSize.Default,
@@ -166,6 +172,17 @@ internal static class ShotCommand
 
             signals.Started();
             window.StopWhen(() => signals.Requested);
+            if (request.Yardstick)
+            {
+                var sticks = new FrameStats();
+                target.Write(window.PlayYardstick(request.Frames, sticks));
+                var console = result.InvocationConfiguration.Output;
+                console.WriteLine($"Saved {target.Path} ({window.Width}x{window.Height}, yardstick: {Yardstick.Cubes} lit cubes, one draw each, {request.Frames + 1} frames).");
+                console.WriteLine($"renderer: {window.RendererName ?? "unknown"}, multisampling {window.Multisample}x");
+                console.WriteLine(sticks.Report(window.Width, window.Height));
+                return 0;
+            }
+
             var director = new ShotDirector(request.At, request.Frames, input);
             var frameStats = request.Stats ? new FrameStats() : null;
             var recorder = animationTarget is null ? null : new AnimationRecorder(request.FramesPerSecond);
@@ -205,5 +222,5 @@ internal static class ShotCommand
         });
     }
 
-    private sealed record ShotRequest(FileInfo Output, int Frames, ShotMoment At, bool Stats, int? Level, int? Msaa, WindowSize Size, FileInfo? Animation, int FramesPerSecond);
+    private sealed record ShotRequest(FileInfo Output, int Frames, ShotMoment At, bool Stats, bool Yardstick, int? Level, int? Msaa, WindowSize Size, FileInfo? Animation, int FramesPerSecond);
 }

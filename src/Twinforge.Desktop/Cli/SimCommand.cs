@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Twinforge.Desktop.Hosting;
 using Twinforge.Game.Autoplay;
+using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
 
@@ -74,19 +75,25 @@ internal static class SimCommand
 
     private static int Execute(ParseResult result, Action<Engine> boot, SessionOptions options, Strategy strategy, int levels, bool json, bool stats)
     {
+        StartupTrace.Mark("command line parsed");
         var output = result.InvocationConfiguration.Output;
         var error = result.InvocationConfiguration.Error;
         return CommandGuard.Run(error, () =>
         {
+            // The content is checked on another thread while the engine and its store are made.
+            ContentCheck.Begin(DesktopSession.ContentRoot);
+
             // As in play: a signal stops the run after the level in play and closes the store on the way out.
             using var signals = ShutdownSignals.Listen();
 
             // The bot replaces this idle input once the game is booted.
             // Only warnings and errors on the console, so the progress bar and the lines stay readable.
             using var run = DesktopSession.Start(options, new Platform.Input.ScriptedInput(), LogLevel.Warning);
+            StartupTrace.Mark("engine and store");
             signals.StartupStop = run.Engine.Log.Info;
             run.Boot(boot);
             signals.Started();
+            StartupTrace.Mark("game booted (content, first scene)");
             var sim = new Simulator(run.Engine, strategy);
             var report = new ResultPrinter(output, json);
             var progress = ProgressBar.ForErrorStream(error, levels);
@@ -96,6 +103,10 @@ internal static class SimCommand
                 long started = throughput.Start();
                 var line = sim.PlayLevel();
                 throughput.Add(started, line.Frames);
+                if (i == 0)
+                {
+                    StartupTrace.Mark("first level played");
+                }
                 progress.Clear();
                 report.Write(line);
                 if (line.Outcome == LevelResult.Unfinished)
@@ -108,6 +119,7 @@ internal static class SimCommand
             }
 
             progress.Clear();
+            StartupTrace.Mark("all levels played");
             if (stats)
             {
                 throughput.Write(error);

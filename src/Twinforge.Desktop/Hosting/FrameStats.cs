@@ -22,6 +22,8 @@ public sealed class FrameStats
     private readonly List<long> _logicBytes = [];
     private readonly List<long> _drawBytes = [];
     private int _seen;
+    private double _captureMs = double.NaN;
+    private long _captureBytes;
 
     public int Count => _total.Count;
 
@@ -44,6 +46,16 @@ public sealed class FrameStats
         _canvas.Add(Ms(0, canvasTicks));
         _logicBytes.Add(logicBytes);
         _drawBytes.Add(drawBytes);
+    }
+
+    /// <summary>
+    /// The screenshot's read-back and encoding, timed apart from its frame: the frame figures
+    /// describe play, not the capture.
+    /// </summary>
+    public void AddCapture(long ticks, long bytes)
+    {
+        _captureMs = Ms(0, ticks);
+        _captureBytes = bytes;
     }
 
     /// <summary>The value below which the given share (0..1) of the samples lie, nearest rank.</summary>
@@ -79,6 +91,9 @@ public sealed class FrameStats
             Line(" canvas", _canvas),
             Line("present", _present),
             string.Format(c, "  allocated: logic in {0} of {1} frames (the most {2} bytes), drawing in {3} (the most {4} bytes)", _logicBytes.Count(b => b > 0), Count, _logicBytes.Max(), _drawBytes.Count(b => b > 0), _drawBytes.Max()),
+            double.IsNaN(_captureMs)
+                ? "  capture: none"
+                : string.Format(c, "  capture (read-back and PNG, left out of the figures above): {0:0.000} ms, {1} bytes", _captureMs, _captureBytes),
             string.Format(c, "  {0} the 60 FPS budget (p99 {1:0.00} ms against 16.67 ms)", p99 <= 1000.0 / 60.0 ? "within" : "over", p99));
     }
 

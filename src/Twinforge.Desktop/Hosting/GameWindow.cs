@@ -260,17 +260,30 @@ public sealed unsafe class GameWindow : IDisposable
             }
 
             byte[]? png = null;
+            long captureTicks = 0, captureBytes = 0;
             if (last)
             {
-                // Read the back buffer before it is swapped away.
+                // Read the back buffer before it is swapped away. The capture is timed apart, so
+                // the frame figures describe play rather than the screenshot.
                 Rlgl.DrawRenderBatchActive();
+                long captureStart = Stopwatch.GetTimestamp();
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 png = CaptureScreen();
+                captureBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                captureTicks = Stopwatch.GetTimestamp() - captureStart;
                 StartupTrace.Mark("read back as png");
             }
 
-            long afterDraw = Stopwatch.GetTimestamp();
+            long afterDraw = Stopwatch.GetTimestamp() - captureTicks;
             Raylib.EndDrawing();
-            stats?.Add(start, afterLogic, afterDraw, Stopwatch.GetTimestamp(), _renderer.LastDrawCount, _renderer.LastSceneTicks, _renderer.LastCanvasTicks, allocatedByLogic, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - allocatedByLogic - (png?.Length ?? 0));
+            long afterPresent = Stopwatch.GetTimestamp() - captureTicks;
+            long drawBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - allocatedByLogic - captureBytes;
+            stats?.Add(start, afterLogic, afterDraw, afterPresent, _renderer.LastDrawCount, _renderer.LastSceneTicks, _renderer.LastCanvasTicks, allocatedByLogic, drawBytes);
+            if (png is not null)
+            {
+                stats?.AddCapture(captureTicks, captureBytes);
+            }
+
             if (png is not null)
             {
                 engine.Quit();
@@ -305,6 +318,9 @@ public sealed unsafe class GameWindow : IDisposable
         _renderer.Dispose();
         Raylib.CloseWindow();
     }
+
+    /// <summary>Plays the yardstick instead of the game: the given number of frames and one more, timed, the last as a PNG.</summary>
+    public byte[] PlayYardstick(int frames, FrameStats stats) => Yardstick.Play(frames, stats, CaptureScreen);
 
     private static byte[] CaptureScreen()
     {

@@ -1,29 +1,26 @@
 using System.Numerics;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
-using EngineMaterial = Twinforge.Platform.Looks.Material;
 
 namespace Twinforge.Desktop.Rendering;
 
 /// <summary>
 /// Dark discs on the floor (height 0) under small objects that stand on it or hover above it,
 /// fading with height. Anything resting lower, such as the road itself, casts none; a disc under
-/// a raised platform is hidden by the platform.
+/// a raised platform is hidden by the platform. Each shadow is one square whose fade the shader
+/// works out, and all of them go in one draw.
 /// </summary>
-internal sealed class BlobShadows(ShapeMeshes meshes, LitShader instanced)
+internal sealed class BlobShadows(ShapeMeshes meshes, BatchShader shader)
 {
-    /// <summary>Shadows are drawn in this many strengths, one draw for each.</summary>
+    /// <summary>Shadows come in this many strengths.</summary>
     public const int Strengths = 4;
 
     public const float FloorHeight = 0.02f;
     public const float LargestFootprint = 3.5f;
     public const float FadeHeight = 5f;
 
-    private static readonly EngineMaterial[] Looks = MakeLooks();
-
     private readonly List<Vector4> _discs = [];
-    private readonly Matrix4x4[][] _poses = [new Matrix4x4[32], new Matrix4x4[32], new Matrix4x4[32], new Matrix4x4[32]];
-    private readonly int[] _counts = new int[Strengths];
+    private readonly InstanceList _squares = new();
 
     /// <summary>Farther than this from the eye a shadow is too small to matter and is left out.</summary>
     public const float Reach = 90f;
@@ -70,40 +67,22 @@ internal sealed class BlobShadows(ShapeMeshes meshes, LitShader instanced)
         _discs.Add(new Vector4(position.X, position.Z, across * 1.5f, 1f - (Math.Max(bottom, 0f) / FadeHeight)));
     }
 
-    public void Draw()
+    /// <summary>Draws the shadows; returns the draws that took (one, or none without shadows).</summary>
+    public int Draw()
     {
-        Array.Clear(_counts);
+        _squares.Clear();
         for (int i = 0; i < _discs.Count; i++)
         {
             var d = _discs[i];
 
             // Higher objects cast fainter shadows; the strength is rounded to one of a few levels.
             int level = Math.Clamp((int)MathF.Ceiling(d.W * Strengths) - 1, 0, Strengths - 1);
-            if (_counts[level] == _poses[level].Length)
-            {
-                Array.Resize(ref _poses[level], _poses[level].Length * 2);
-            }
-
-            _poses[level][_counts[level]++] = Mirror.Pose(new Vector3(d.X, FloorHeight, d.Y), Quaternion.Identity, new Vector3(d.Z, 1f, d.Z));
+            var pose = Mirror.Pose(new Vector3(d.X, FloorHeight, d.Y), Quaternion.Identity, new Vector3(d.Z, 1f, d.Z));
+            var color = new Color(0f, 0f, 0f, 0.38f * (level + 1) / Strengths);
+            _squares.Add(Instance.Of(pose, color, SurfacePatterns.ShadowDisc, unlit: true, Vector2.One, Vector2.Zero));
         }
 
-        for (int level = 0; level < Strengths; level++)
-        {
-            if (_counts[level] > 0)
-            {
-                instanced.DrawMany(meshes.ShadowDisc, _poses[level].AsSpan(0, _counts[level]), Looks[level]);
-            }
-        }
-    }
-
-    private static EngineMaterial[] MakeLooks()
-    {
-        var looks = new EngineMaterial[Strengths];
-        for (int i = 0; i < Strengths; i++)
-        {
-            looks[i] = new EngineMaterial("Shadow", new Color(0f, 0f, 0f, 0.38f * (i + 1) / Strengths)) { Unlit = true };
-        }
-
-        return looks;
+        shader.Draw(meshes.Get(Shape.Plane), _squares.Instances, SurfacePatterns.ShadowDisc, fog: true);
+        return _squares.Count > 0 ? 1 : 0;
     }
 }

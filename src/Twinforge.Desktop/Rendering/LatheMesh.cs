@@ -33,50 +33,6 @@ internal static class LatheMesh
         }
     }
 
-    /// <summary>
-    /// A flat disc of diameter 1 in XZ facing +Y whose vertex alpha falls from 1 at the centre to 0
-    /// at the rim: a soft shadow in one draw.
-    /// </summary>
-    public static unsafe Mesh SoftDisc(int slices)
-    {
-        float[] radii = [0f, 0.2f, 0.35f, 0.5f];
-        byte[] alphas = [255, 230, 150, 0];
-        int columns = slices + 1;
-        var mesh = new Mesh(radii.Length * columns, (radii.Length - 1) * slices * 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        var vertices = mesh.VerticesAs<float>();
-        var normals = mesh.NormalsAs<float>();
-        var uvs = mesh.TexCoordsAs<float>();
-        var colors = mesh.ColorsAs<byte>();
-        var indices = mesh.IndicesAs<ushort>();
-        for (int ring = 0; ring < radii.Length; ring++)
-        {
-            for (int s = 0; s < columns; s++)
-            {
-                float angle = MathF.Tau * s / slices;
-                int v = (ring * columns) + s;
-                vertices[(v * 3) + 0] = radii[ring] * MathF.Cos(angle);
-                vertices[(v * 3) + 1] = 0f;
-                vertices[(v * 3) + 2] = radii[ring] * MathF.Sin(angle);
-                normals[(v * 3) + 1] = 1f;
-                uvs[(v * 2) + 0] = 0.5f + (radii[ring] * MathF.Cos(angle));
-                uvs[(v * 2) + 1] = 0.5f + (radii[ring] * MathF.Sin(angle));
-                colors[(v * 4) + 0] = 255;
-                colors[(v * 4) + 1] = 255;
-                colors[(v * 4) + 2] = 255;
-                colors[(v * 4) + 3] = alphas[ring];
-            }
-        }
-
-        FillIndices(indices, radii.Length, slices);
-        Raylib.UploadMesh(&mesh, false);
-        return mesh;
-    }
-
     private static unsafe Mesh Build(float[] ys, float[] rs, float[] nys, float[] nrs, int slices)
     {
         int rings = ys.Length;

@@ -1,13 +1,16 @@
 using System.Numerics;
 using Raylib_cs;
-using Twinforge.Platform.Looks;
 using EngineMaterial = Twinforge.Platform.Looks.Material;
 using EngineColor = Twinforge.Platform.Core.Color;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Twinforge.Desktop.Rendering;
 
-/// <summary>The surface shader with its uniform slots, and the one Raylib material that carries it.</summary>
+/// <summary>
+/// The surface shader for one object per draw, with its uniform slots and the one Raylib material
+/// that carries it. The world is drawn in batches (<see cref="BatchShader"/>); this stays for the
+/// yardstick, which measures Raylib's plain draw.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader _shader;
@@ -18,7 +21,6 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _uvTransform;
     private readonly int _pattern;
     private readonly int _unlit;
-    private readonly InstanceBuffer? _instances;
     private RlMaterial _material;
 
     // The values last sent, so a run of draws with one look sends nothing again.
@@ -26,16 +28,9 @@ internal sealed unsafe class LitShader : IDisposable
     private int _sentPattern = -1;
     private int _sentUnlit = -1;
 
-    /// <param name="instanced">Draws many copies of a mesh at once, each with its own pose.</param>
-    public LitShader(bool instanced = false)
+    public LitShader()
     {
-        _shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSource.InstancedVertex : ShaderSource.Vertex, ShaderSource.Fragment);
-        if (instanced)
-        {
-            // Raylib feeds the copies' poses to the attribute found in the model matrix's slot.
-            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-            _instances = new InstanceBuffer();
-        }
+        _shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
 
         _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
         _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
@@ -55,50 +50,12 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(_shader, _viewPos, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogRange, new Vector2(fogStart, MathF.Max(fogEnd, fogStart + 1f)), ShaderUniformDataType.Vec2);
-        _instances?.BeginFrame();
     }
 
     public void Draw(Mesh mesh, Matrix4x4 transform, EngineMaterial? look, EngineColor tint)
     {
         Prepare(look, tint);
         Raylib.DrawMesh(mesh, _material, transform);
-    }
-
-    /// <summary>Draws every pose of the span with one look; needs the instanced shader.</summary>
-    public void DrawMany(Mesh mesh, ReadOnlySpan<Matrix4x4> transforms, EngineMaterial look)
-    {
-        if (_instances is null)
-        {
-            throw new InvalidOperationException("Only the instanced shader draws many copies at once.");
-        }
-
-        if (transforms.IsEmpty)
-        {
-            return;
-        }
-
-        Prepare(look, look.Color);
-
-        // Raylib's instanced draw, less its buffer made and deleted for each draw: the poses go
-        // into the persistent buffer, the eye's matrices and the colour into the uniforms.
-        _instances.Bind(mesh, _shader.Locs[(int)ShaderLocationIndex.MatrixModel], transforms);
-        Rlgl.EnableShader(_shader.Id);
-        var color = _material.Maps[(int)MaterialMapIndex.Albedo].Color;
-        var diffuse = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
-        Rlgl.SetUniform(_shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &diffuse, (int)ShaderUniformDataType.Vec4, 1);
-        var modelView = Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview());
-        Rlgl.SetUniformMatrix(_shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(modelView, Rlgl.GetMatrixProjection()));
-        if (mesh.Indices is not null)
-        {
-            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, transforms.Length);
-        }
-        else
-        {
-            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, transforms.Length);
-        }
-
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
     }
 
     private void Prepare(EngineMaterial? look, EngineColor tint)
@@ -133,19 +90,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         // Frees the shader with the material.
         Raylib.UnloadMaterial(_material);
-        _instances?.Dispose();
     }
 
-    private static int PatternOf(string? name) => name switch
-    {
-        Patterns.Stripes => 1,
-        Patterns.Checker => 2,
-        Patterns.Arrows or Patterns.ArrowsForward => 3,
-        Patterns.ArrowsBack => 4,
-
-        // The mirror into Raylib's space turns the engine's +X into the mesh's -u.
-        Patterns.ArrowsLeft => 5,
-        Patterns.ArrowsRight => 6,
-        _ => 0,
-    };
+    private static int PatternOf(string? name) => SurfacePatterns.IndexOf(name);
 }

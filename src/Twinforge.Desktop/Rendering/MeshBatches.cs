@@ -5,74 +5,82 @@ using EngineMaterial = Twinforge.Platform.Looks.Material;
 namespace Twinforge.Desktop.Rendering;
 
 /// <summary>
-/// Gathers the poses of still objects that share a shape and a look over a frame, so each
-/// group goes to the graphics card in one draw: lane marks, kerbs, wall pieces, coins. The
-/// arrays are kept from frame to frame, so a running game allocates nothing here.
+/// Gathers the copies of every object over a frame by what they need of a draw: the mesh, whether
+/// the copy is mirrored (its faces turn inside out), and the shader variant (pattern, fog). Colour,
+/// pattern and texture placement travel with each copy, so all the lane marks, kerbs, walls,
+/// coins, moving parts and weapon fittings of one shape go in one draw. The arrays are kept from
+/// frame to frame, so a running game allocates nothing here.
 /// </summary>
 internal sealed class MeshBatches
 {
-    private readonly Dictionary<BatchKey, int> _index = [];
-    private readonly List<Batch> _batches = [];
-    private int _used;
+    // Each kind of draw keeps its batch, and so its grown array, from frame to frame.
+    private readonly Dictionary<BatchKey, Batch> _byKey = [];
+    private readonly List<Batch> _active = [];
+    private int _frame = 1;
 
-    public int Count => _used;
+    public int Count => _active.Count;
 
-    public Batch this[int i] => _batches[i];
+    /// <summary>The batches in the order their first copy came this frame.</summary>
+    public Batch this[int i] => _active[i];
 
     public void Clear()
     {
-        for (int i = 0; i < _used; i++)
+        for (int i = 0; i < _active.Count; i++)
         {
-            _batches[i].Count = 0;
+            _active[i].Clear();
         }
 
-        _index.Clear();
-        _used = 0;
+        _active.Clear();
+        _frame++;
+    }
+
+    /// <summary>Empties every batch but the newest, which becomes the only one.</summary>
+    public void KeepLast()
+    {
+        if (_active.Count < 2)
+        {
+            return;
+        }
+
+        var last = _active[^1];
+        _active.RemoveAt(_active.Count - 1);
+        Clear();
+        last.Frame = _frame;
+        _active.Add(last);
     }
 
     /// <param name="pose">Raylib's matrix for the draw, base included.</param>
-    public void Add(Shape shape, EngineMaterial look, Matrix4x4 pose)
-    {
-        // Looks are grouped by what they show, so copies of one material still share a draw.
-        var key = new BatchKey(shape, look.Color, look.Pattern, new Vector4(look.TextureScale, look.TextureOffset.X, look.TextureOffset.Y), look.Unlit);
-        if (!_index.TryGetValue(key, out int i))
-        {
-            i = _used++;
-            if (i == _batches.Count)
-            {
-                _batches.Add(new Batch());
-            }
+    public void Add(Shape shape, EngineMaterial look, Matrix4x4 pose, bool inverted = false, bool fog = true, bool coarse = false) =>
+        Add(new BatchKey(shape, inverted, SurfacePatterns.IndexOf(look.Pattern), fog, coarse), Instance.Of(pose, look));
 
-            _batches[i].Shape = shape;
-            _batches[i].Look = look;
-            _index[key] = i;
+    public void Add(BatchKey key, in Instance instance)
+    {
+        if (!_byKey.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(key);
+            _byKey[key] = batch;
         }
 
-        _batches[i].Add(pose);
+        if (batch.Frame != _frame)
+        {
+            batch.Frame = _frame;
+            _active.Add(batch);
+        }
+
+        batch.Add(instance);
     }
 
-    private readonly record struct BatchKey(Shape Shape, Twinforge.Platform.Core.Color Color, string? Pattern, Vector4 Uv, bool Unlit);
+    /// <summary>
+    /// What a copy needs of its draw: the mesh (its shape, fine or coarse), the winding, the
+    /// pattern (one per draw, so the shader's choice of pattern is the same for every pixel of it)
+    /// and whether fog is worked out.
+    /// </summary>
+    public readonly record struct BatchKey(Shape Shape, bool Inverted, int Pattern, bool Fog, bool Coarse = false);
 
-    internal sealed class Batch
+    internal sealed class Batch(BatchKey key) : InstanceList
     {
-        private Matrix4x4[] _poses = new Matrix4x4[16];
+        public BatchKey Key { get; } = key;
 
-        public Shape Shape { get; set; }
-
-        public EngineMaterial Look { get; set; } = null!;
-
-        public int Count { get; set; }
-
-        public ReadOnlySpan<Matrix4x4> Poses => _poses.AsSpan(0, Count);
-
-        public void Add(Matrix4x4 pose)
-        {
-            if (Count == _poses.Length)
-            {
-                Array.Resize(ref _poses, _poses.Length * 2);
-            }
-
-            _poses[Count++] = pose;
-        }
+        public int Frame { get; set; }
     }
 }

@@ -6,33 +6,36 @@ namespace Twinforge.Desktop.Rendering;
 /// <summary>
 /// A playing effect as a burst of small cubes flying out and falling while they fade. Each
 /// particle's path comes from a hash of the effect and its play count, so a replay looks alike.
+/// Every burst's cubes go in one draw, each with its burst's colour.
 /// </summary>
-internal sealed class ParticleDrawer(ShapeMeshes meshes, LitShader instanced)
+internal sealed class ParticleDrawer(ShapeMeshes meshes, BatchShader shader)
 {
     private readonly List<ParticleEffect> _effects = [];
-    private readonly Matrix4x4[] _poses = new Matrix4x4[MostParticles];
-
-    // One look reused for every burst: its colour is set before each burst's one draw.
-    private readonly Twinforge.Platform.Looks.Material _look = new("Particle", Twinforge.Platform.Core.Color.White);
+    private readonly InstanceList _cubes = new();
 
     /// <summary>Particles a burst may have; more are not drawn.</summary>
     public const int MostParticles = 256;
 
-    public void Draw(Twinforge.Platform.Core.Engine engine)
+    /// <summary>Draws the playing bursts; returns the draws that took (one, or none).</summary>
+    public int Draw(Twinforge.Platform.Core.Engine engine)
     {
         _effects.Clear();
+        _cubes.Clear();
         engine.FindAll(_effects);
         for (int i = 0; i < _effects.Count; i++)
         {
             var e = _effects[i];
             if (e.Enabled && e.IsPlaying && e.Duration > 0f && !ConfettiOverlay.IsConfetti(e))
             {
-                DrawBurst(e);
+                AddBurst(e);
             }
         }
+
+        shader.Draw(meshes.Get(Shape.Box), _cubes.Instances, SurfacePatterns.None, fog: true);
+        return _cubes.Count > 0 ? 1 : 0;
     }
 
-    private void DrawBurst(ParticleEffect e)
+    private void AddBurst(ParticleEffect e)
     {
         float t = Math.Clamp(e.Age / e.Duration, 0f, 1f);
         var origin = e.Transform.Position;
@@ -54,13 +57,7 @@ internal sealed class ParticleDrawer(ShapeMeshes meshes, LitShader instanced)
             var dir = new Vector3(flat * MathF.Cos(yaw), up, flat * MathF.Sin(yaw));
             var p = origin + (dir * reach * speed) - new Vector3(0f, drop, 0f);
             var spin = Quaternion.CreateFromYawPitchRoll(yaw + (t * 6f), t * 5f * speed, 0f);
-            _poses[i] = Mirror.Pose(p, spin, new Vector3(cube));
-        }
-
-        if (count > 0)
-        {
-            _look.Color = tint;
-            instanced.DrawMany(meshes.Get(Shape.Box), _poses.AsSpan(0, count), _look);
+            _cubes.Add(Instance.Of(Mirror.Pose(p, spin, new Vector3(cube)), tint, SurfacePatterns.None, unlit: false, Vector2.One, Vector2.Zero));
         }
     }
 

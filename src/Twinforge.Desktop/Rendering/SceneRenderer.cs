@@ -22,10 +22,14 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
     private static readonly Raylib_cs.Color Bars = new(12, 14, 20, 255);
 
+    // Fog is left out of copies wholly nearer than where it starts; an animated or fitted part may
+    // reach this far past its own box.
+    private const float FogMargin = 2f;
+
     private readonly ShapeMeshes _meshes = new();
-    private readonly LitShader _shader = new();
-    private readonly LitShader _instanced = new(instanced: true);
+    private readonly BatchShader _shader = new();
     private readonly MeshBatches _batches = new();
+    private readonly MeshBatches _run = new();
     private readonly CameraRig _rig = new();
     private readonly TextFont _font;
     private readonly CanvasRenderer _canvases;
@@ -36,6 +40,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<SeeThrough> _seeThrough = [];
     private readonly BlobShadows _shadows;
     private ViewVolume _view;
+
+    // Pixels on screen per world unit at a distance of one unit along the view.
+    private float _pixelsAtUnitDepth;
     private Matrix4x4 _projection;
     private Matrix4x4 _viewMatrix;
     private (Raylib_cs.Color Top, Raylib_cs.Color Horizon, int Width, int Height) _sky;
@@ -47,9 +54,9 @@ public sealed class SceneRenderer : IDisposable
         _font = TextFont.Load(warnings ?? Console.Error);
         mark?.Invoke("font atlas");
         _canvases = new CanvasRenderer(_font);
-        _particles = new ParticleDrawer(_meshes, _instanced);
-        _shadows = new BlobShadows(_meshes, _instanced);
-        _decor = new WeaponDecor(_meshes, _shader);
+        _particles = new ParticleDrawer(_meshes, _shader);
+        _shadows = new BlobShadows(_meshes, _shader);
+        _decor = new WeaponDecor(_meshes);
     }
 
     /// <summary>The on-screen stand-in for a vibration; it follows the engine's haptics when they report their pulses.</summary>
@@ -93,14 +100,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(_viewMatrix);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        _pixelsAtUnitDepth = height / 2f / MathF.Tan(_rig.FieldOfView * MathX.Deg2Rad / 2f);
         _view = new ViewVolume(_rig.Eye, _rig.Forward, _rig.Up, _rig.FieldOfView, aspect, NearPlane, MathF.Min(FarPlane, FogEnd));
         _shader.BeginFrame(Mirror.Point(SunDirection), Mirror.Point(_rig.Eye), RayColors.Rgb(horizon), FogStart, FogEnd);
-        _instanced.BeginFrame(Mirror.Point(SunDirection), Mirror.Point(_rig.Eye), RayColors.Rgb(horizon), FogStart, FogEnd);
         LastDrawCount = 0;
         long meshStart = Stopwatch.GetTimestamp();
         DrawMeshes(engine);
         Rlgl.DisableBackfaceCulling();
-        _particles.Draw(engine);
+        LastDrawCount += _particles.Draw(engine);
         Rlgl.EnableBackfaceCulling();
         Rlgl.DrawRenderBatchActive();
         Ortho2D(width, height);
@@ -123,7 +130,6 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _font.Dispose();
-        _instanced.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }
@@ -197,7 +203,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawOne(r, batch: true);
+            Gather(r, _batches);
             if (DrawShadows)
             {
                 _shadows.Consider(r, _rig.Depth(t.Position));
@@ -210,17 +216,34 @@ public sealed class SceneRenderer : IDisposable
         // The shadow disc is seen from either side.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _shadows.Draw();
+        LastDrawCount += _shadows.Draw();
         Rlgl.EnableBackfaceCulling();
 
         // Far to near, so nearer glass blends over what lies behind it. Only the faces turned to
         // the eye: a pane close to the camera covers half the screen, and each blended layer costs.
+        // Neighbours in that order that need the same draw share one: copies are drawn in order.
         _seeThrough.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         for (int i = 0; i < _seeThrough.Count; i++)
         {
-            DrawOne(_seeThrough[i].Renderer, batch: false);
+            Gather(_seeThrough[i].Renderer, _run);
+            if (_run.Count > 1)
+            {
+                // The newest copy needs a draw of its own: the ones before it go first.
+                for (int k = 0; k < _run.Count - 1; k++)
+                {
+                    DrawBatch(_run[k]);
+                }
+
+                _run.KeepLast();
+            }
         }
 
+        if (_run.Count > 0)
+        {
+            DrawBatch(_run[0]);
+        }
+
+        _run.Clear();
         Rlgl.EnableDepthMask();
     }
 
@@ -242,71 +265,55 @@ public sealed class SceneRenderer : IDisposable
         // ground is never shaded (a software rasterizer pays for every shaded pixel).
         for (int pass = 0; pass < 2; pass++)
         {
-            DrawBatches(planes: pass == 1);
+            for (int i = 0; i < _batches.Count; i++)
+            {
+                var b = _batches[i];
+                if ((b.Key.Shape == Shape.Plane) == (pass == 1))
+                {
+                    DrawBatch(b);
+                }
+            }
         }
     }
 
-    private void DrawBatches(bool planes)
+    private void DrawBatch(MeshBatches.Batch b)
     {
-        for (int i = 0; i < _batches.Count; i++)
-        {
-            var b = _batches[i];
-            if ((b.Shape == Shape.Plane) != planes)
-            {
-                continue;
-            }
-
-            var mesh = _meshes.Get(b.Shape);
-            if (b.Count == 1)
-            {
-                _shader.Draw(mesh, b.Poses[0], b.Look, b.Look.Color);
-            }
-            else
-            {
-                _instanced.DrawMany(mesh, b.Poses, b.Look);
-            }
-
-            LastDrawCount++;
-        }
-    }
-
-    /// <param name="batch">Whether a still object may wait to be drawn with others of its look.</param>
-    private void DrawOne(MeshRenderer r, bool batch)
-    {
-        var t = r.Transform;
-        var scale = BlendShapes.Bulge(r, t.LossyScale);
-        var world = Mirror.EngineMatrix(t.Position, t.Rotation, scale);
-        var motion = MotionOf(r.SceneObject);
-        if (motion is { } m)
-        {
-            world *= m;
-        }
-
-        var material = r.SharedMaterial;
-        var pose = Raymath.MatrixMultiply(_meshes.Base(r.Shape), Mirror.World(world));
-
         // A mirrored object (an odd number of negative scales) turns its faces inside out.
-        bool inverted = scale.X * scale.Y * scale.Z < 0f;
-        if (batch && motion is null && !inverted && !WeaponDecor.MayDecorate(r))
-        {
-            _batches.Add(r.Shape, material, pose);
-            return;
-        }
-
-        if (inverted)
+        if (b.Key.Inverted)
         {
             Rlgl.SetCullFace(0);
         }
 
-        // Raylib's multiply applies its left matrix first: the shape's base, then the object's pose.
-        _shader.Draw(_meshes.Get(r.Shape), pose, material, material.Color);
+        _shader.Draw(_meshes.Get(b.Key.Shape, b.Key.Coarse), b.Instances, b.Key.Pattern, b.Key.Fog);
         LastDrawCount++;
-        if (inverted)
+        if (b.Key.Inverted)
         {
             Rlgl.SetCullFace(1);
         }
+    }
 
-        LastDrawCount += _decor.Consider(r, world);
+    /// <summary>Adds the object, and the fittings drawn with it, to the batches.</summary>
+    private void Gather(MeshRenderer r, MeshBatches batches)
+    {
+        var t = r.Transform;
+        var scale = BlendShapes.Bulge(r, t.LossyScale);
+        var world = Mirror.EngineMatrix(t.Position, t.Rotation, scale);
+        if (MotionOf(r.SceneObject) is { } motion)
+        {
+            world *= motion;
+        }
+
+        // Raylib's multiply applies its left matrix first: the shape's base, then the object's pose.
+        var pose = Raymath.MatrixMultiply(_meshes.Base(r.Shape), Mirror.World(world));
+        bool fog = Vector3.Distance(t.Position, _rig.Eye) + (0.5f * scale.Length()) + FogMargin > FogStart;
+        float pixelsPerUnit = _pixelsAtUnitDepth / MathF.Max(_rig.Depth(t.Position), NearPlane);
+        float across = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        bool coarse = _meshes.Coarse(r.Shape, 0.5f * across * pixelsPerUnit);
+        batches.Add(r.Shape, r.SharedMaterial, pose, inverted: scale.X * scale.Y * scale.Z < 0f, fog, coarse);
+        if (WeaponDecor.MayDecorate(r))
+        {
+            _decor.Consider(r, world, batches, fog, pixelsPerUnit);
+        }
     }
 
     // The motion of the nearest animated ancestor, carried to world space: undo its pose, move, redo.

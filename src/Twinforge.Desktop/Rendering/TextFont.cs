@@ -38,6 +38,7 @@ internal sealed unsafe class TextFont : IDisposable
     private static Task<PreparedFont>? s_preparing;
 
     private readonly bool _owned;
+    private bool _sharesShapes;
 
     private TextFont(Font font, bool isSdf, Shader shader, string? path)
     {
@@ -93,11 +94,24 @@ internal sealed unsafe class TextFont : IDisposable
             shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
         }
 
-        return new TextFont(font.Value, isSdf: true, shader, path);
+        if (prepared.Solid is { } solid)
+        {
+            Raylib.SetShapesTexture(font.Value.Texture, solid);
+        }
+
+        return new TextFont(font.Value, isSdf: true, shader, path) { _sharesShapes = prepared.Solid is not null };
     }
 
     public void Dispose()
     {
+        if (_sharesShapes)
+        {
+            // Shapes go back to Raylib's own white texel before the atlas goes.
+            var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
+            _sharesShapes = false;
+        }
+
         if (_owned)
         {
             Raylib.UnloadShader(Shader);
@@ -141,10 +155,66 @@ internal sealed unsafe class TextFont : IDisposable
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, 2, 1);
 
+        var solid = AddSolidBlock(atlas, recs, codepoints.Length);
+
         // Mipmaps keep small texts from shimmering (the distance field survives the averaging well
         // enough); made here on the CPU, as a software GL driver takes far longer to make them.
         Raylib.ImageMipmaps(&atlas);
-        return new PreparedFont(path) { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
+        return new PreparedFont(path) { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length, Solid = solid };
+    }
+
+    /// <summary>
+    /// Fills an empty square of the atlas with full coverage, so panels, bars and icons can be
+    /// drawn from the font's texture (<see cref="Raylib.SetShapesTexture"/>) and a canvas needs no
+    /// texture switch between its shapes and its texts. The square keeps well away from every
+    /// glyph, so no glyph's smaller mipmaps reach it; null when the atlas has no such room.
+    /// </summary>
+    private static Rectangle? AddSolidBlock(Image atlas, Rectangle* recs, int count)
+    {
+        const int Block = 16, Margin = 32;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data is null)
+        {
+            return null;
+        }
+
+        var pixels = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        for (int y = atlas.Height - Block; y >= 0; y -= Block)
+        {
+            for (int x = atlas.Width - Block; x >= 0; x -= Block)
+            {
+                if (!Clear(x, y))
+                {
+                    continue;
+                }
+
+                for (int row = y; row < y + Block; row++)
+                {
+                    for (int col = x; col < x + Block; col++)
+                    {
+                        pixels[(((row * atlas.Width) + col) * 2) + 1] = 255;
+                    }
+                }
+
+                // A small square at the block's centre: every mipmap that small shapes use reads it as full.
+                return new Rectangle(x + (Block / 2) - 1, y + (Block / 2) - 1, 2, 2);
+            }
+        }
+
+        return null;
+
+        bool Clear(int x, int y)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var r = recs[i];
+                if (r.X < x + Block + Margin && r.X + r.Width > x - Margin && r.Y < y + Block + Margin && r.Y + r.Height > y - Margin)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
     }
 
     private static Font? Upload(PreparedFont prepared)
@@ -252,5 +322,7 @@ internal sealed unsafe class TextFont : IDisposable
         public Image Atlas { get; init; }
 
         public int Count { get; init; }
+
+        public Rectangle? Solid { get; init; }
     }
 }

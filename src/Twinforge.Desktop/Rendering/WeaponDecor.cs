@@ -12,9 +12,9 @@ namespace Twinforge.Desktop.Rendering;
 /// character carries ("Hammer_N" with its "Head", "Gun_N" with its "Barrel"): caps, bands,
 /// spikes and a gem for hammers; a muzzle brake, scope, rails, an under-barrel and glowing coils
 /// for guns; and the trail behind each bullet. Each piece is placed on the part's own box, so it
-/// follows the part and its motion.
+/// follows the part and its motion. The pieces join the frame's batches like any other object.
 /// </summary>
-internal sealed class WeaponDecor(ShapeMeshes meshes, LitShader shader)
+internal sealed class WeaponDecor(ShapeMeshes meshes)
 {
 
     private static readonly EngineMaterial Metal = new("DecorMetal", new EngineColor(0.66f, 0.68f, 0.74f));
@@ -24,7 +24,9 @@ internal sealed class WeaponDecor(ShapeMeshes meshes, LitShader shader)
     private static readonly EngineMaterial Trail = new("DecorTrail", new EngineColor(1f, 0.95f, 0.7f)) { Unlit = true };
     private static readonly EngineMaterial Ruby = new("DecorRuby", new EngineColor(1f, 0.2f, 0.45f)) { Unlit = true };
 
-    private int _draws;
+    private MeshBatches _batches = null!;
+    private bool _fog;
+    private float _pixelsPerUnit;
 
     /// <summary>The year of a weapon model from its name, or -1 when the object is none.</summary>
     public static int YearOf(string? name, string prefix) =>
@@ -33,16 +35,20 @@ internal sealed class WeaponDecor(ShapeMeshes meshes, LitShader shader)
     /// <summary>Whether the renderer may be a weapon's main part, which gets fittings drawn with it.</summary>
     public static bool MayDecorate(MeshRenderer r) => r.SceneObject.Name is SceneNames.HammerHead or SceneNames.GunBarrel or SceneNames.BulletModel;
 
-    /// <summary>Draws the fittings when the renderer is a weapon's main part; returns how many draws that took.</summary>
-    public int Consider(MeshRenderer r, Matrix4x4 world)
+    /// <summary>Adds the fittings to the batches when the renderer is a weapon's main part.</summary>
+    /// <param name="fog">Whether the part may reach into the fog.</param>
+    /// <param name="pixelsPerUnit">Pixels on screen per world unit where the part is.</param>
+    public void Consider(MeshRenderer r, Matrix4x4 world, MeshBatches batches, bool fog, float pixelsPerUnit)
     {
         var parent = r.SceneObject.Parent;
         if (parent is null)
         {
-            return 0;
+            return;
         }
 
-        _draws = 0;
+        _batches = batches;
+        _fog = fog;
+        _pixelsPerUnit = pixelsPerUnit;
         var scale = r.Transform.LossyScale;
         string name = r.SceneObject.Name;
         if (name == SceneNames.HammerHead)
@@ -66,8 +72,6 @@ internal sealed class WeaponDecor(ShapeMeshes meshes, LitShader shader)
                 Gun(year, Unscaled(world, scale), Vector3.Abs(scale) / 2f);
             }
         }
-
-        return _draws;
     }
 
     private static Matrix4x4 Unscaled(Matrix4x4 world, Vector3 scale) =>
@@ -156,7 +160,8 @@ internal sealed class WeaponDecor(ShapeMeshes meshes, LitShader shader)
     private void PieceRotated(Shape shape, EngineMaterial look, Matrix4x4 frame, Vector3 offset, Vector3 size, Matrix4x4 turn)
     {
         var world = Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(offset) * frame;
-        shader.Draw(meshes.Get(shape), Raymath.MatrixMultiply(meshes.Base(shape), Mirror.World(world)), look, look.Color);
-        _draws++;
+        float across = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        bool coarse = meshes.Coarse(shape, 0.5f * across * _pixelsPerUnit);
+        _batches.Add(shape, look, Raymath.MatrixMultiply(meshes.Base(shape), Mirror.World(world)), fog: _fog, coarse: coarse);
     }
 }

@@ -45,7 +45,7 @@ public sealed class AutoplayBot : IInputSource
 
     private readonly Engine _engine;
     private readonly IReadOnlyList<TargetRule> _rules;
-    private readonly List<(SceneObject Obj, TargetRule Rule)> _targets = new(256);
+    private readonly List<Target> _targets = new(256);
     private readonly List<SceneObject> _candidates = new(1024);
     private int _examined;
     private int _candidatesLoad = -1;
@@ -292,7 +292,8 @@ public sealed class AutoplayBot : IInputSource
             {
                 if (_rules[r].Matches(obj))
                 {
-                    _targets.Add((obj, _rules[r]));
+                    // A thing's trigger box comes with it when it is built, so it is looked up once a scan.
+                    _targets.Add(new Target(obj, _rules[r], obj.GetComponent<Platform.Physics.Collider>()));
                     break;
                 }
             }
@@ -348,14 +349,13 @@ public sealed class AutoplayBot : IInputSource
         float laneStep = 2f * half / (LaneCount - 1);
         for (int i = 0; i < _targets.Count; i++)
         {
-            var (obj, rule) = _targets[i];
+            var (obj, rule, box) = _targets[i];
             if (obj.IsDestroyed || !obj.ActiveInHierarchy)
             {
                 continue;
             }
 
             // A used-up element switches its trigger off.
-            var box = obj.GetComponent<Platform.Physics.Collider>();
             if (box is not null && !box.Enabled)
             {
                 continue;
@@ -412,6 +412,8 @@ public sealed class AutoplayBot : IInputSource
 
         return bestScore > _lanes[_lane] + Hysteresis ? best : _lane;
     }
+
+    private readonly record struct Target(SceneObject Obj, TargetRule Rule, Platform.Physics.Collider? Box);
 
     private const float CharacterHalfWidth = 0.45f;
     private const float DangerMargin = 0.35f;
