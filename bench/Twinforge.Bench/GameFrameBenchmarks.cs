@@ -34,6 +34,8 @@ public class GameFrameBenchmarks
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
             Store = new MemorySettingsStore(),
             Input = input,
+            // The run is put into gun mode by the developer swap key.
+            DeveloperMode = true,
         });
         TwinforgeGame.Boot(_engine);
         _engine.RunFrames(2);

@@ -27,6 +27,8 @@ public sealed class DenseRun
             ContentRoot = contentRoot,
             Store = new MemorySettingsStore(),
             Input = _input,
+            // The run is put into gun mode by the developer swap key.
+            DeveloperMode = true,
         });
         TwinforgeGame.Boot(Engine);
         Engine.RunFrames(1);

@@ -26,6 +26,7 @@ public sealed class GameAudio : IDisposable
     {
         try
         {
+            AlsaErrors.Silence();
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {

@@ -37,7 +37,7 @@ internal static class CheckCommand
         var problems = ContentCheck.Run(contentRoot);
         foreach (string problem in ProblemText.Tidy(problems))
         {
-            error.WriteLine(problem);
+            error.WriteLine(ProblemLocation.Format(contentRoot, problem));
         }
 
         if (problems.Count > 0)

@@ -1,60 +1,115 @@
-using System.Text.RegularExpressions;
+using System.CommandLine;
+using System.CommandLine.Completions;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Twinforge.Desktop.Cli;
 
-/// <summary>Parser messages in the player's words: what kind of value an option wants, never a .NET type name.</summary>
-internal static partial class ParseErrorText
+/// <summary>
+/// Parser errors in the player's words, worked out from what the parser knows about each error
+/// (the option, its value type, the words typed): what kind of value an option wants, never a
+/// .NET type name.
+/// </summary>
+internal static class ParseErrorText
 {
-    public static string Friendly(string message)
+    /// <summary>The line for one error, without the "error: " in front.</summary>
+    public static string Friendly(ParseError error)
     {
-        var cannotParse = CannotParse().Match(message);
-        if (cannotParse.Success)
+        if (OptionOf(error.SymbolResult) is { Tokens.Count: 1 } chosen && Choices(chosen.Option) is { Count: > 0 } choices && !choices.Contains(chosen.Tokens[0].Value))
         {
-            string value = cannotParse.Groups["value"].Value;
-            string kind = cannotParse.Groups["kind"].Value;
-            string where = cannotParse.Groups["name"].Value;
-            string expected = Describe(cannotParse.Groups["type"].Value);
-            string[] choices = cannotParse.Groups["rest"].Value.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            if (choices.Length > 1)
-            {
-                // The parser lists an enumeration's names after its "Did you mean" line.
-                expected = "one of " + string.Join(", ", choices[1..]).ToLowerInvariant();
-            }
-
-            return kind == "option"
-                ? $"{where} expects {expected}, not '{value}'."
-                : $"The command '{where}' expects {expected}, not '{value}'.";
+            return $"{chosen.Option.Name} expects one of {string.Join(", ", choices)}, not '{chosen.Tokens[0].Value}'.";
         }
 
-        return TypeName().Replace(message, m => Describe(m.Groups["type"].Value));
+        if (OptionOf(error.SymbolResult) is { } option && option.Tokens.Count == 1 && !HasOwnParser(option.Option) && option.Option.ValueType is var type && !Converts(option.Tokens[0].Value, type))
+        {
+            return $"{option.Option.Name} expects {Describe(type)}, not '{option.Tokens[0].Value}'.";
+        }
+
+        if (error.SymbolResult is ArgumentResult { Parent: CommandResult command } argument && argument.Tokens.Count == 1 && !Converts(argument.Tokens[0].Value, argument.Argument.ValueType))
+        {
+            return $"The command '{command.Command.Name}' expects {Describe(argument.Argument.ValueType)}, not '{argument.Tokens[0].Value}'.";
+        }
+
+        return error.Message;
     }
 
-    /// <summary>"a whole number", "a file path" … for a .NET type name as the parser prints it.</summary>
-    public static string Describe(string typeName)
+    /// <summary>"a whole number", "a file path" … for a value type of an option.</summary>
+    public static string Describe(Type type)
     {
-        var nullable = NullableOf().Match(typeName);
-        string type = nullable.Success ? nullable.Groups["inner"].Value : typeName;
-        return type switch
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type.IsEnum)
         {
-            "System.Int32" or "System.Int64" or "System.Int16" or "System.Byte" or "System.SByte"
-                or "System.UInt16" or "System.UInt32" or "System.UInt64" => "a whole number",
-            "System.Single" or "System.Double" or "System.Decimal" => "a number",
-            "System.IO.FileInfo" => "a file path",
-            "System.IO.DirectoryInfo" => "a folder path",
-            "System.IO.FileSystemInfo" => "a path",
-            "System.Boolean" => "true or false",
-            "System.String" => "text",
-            "System.TimeSpan" => "a duration",
+            return "one of " + string.Join(", ", Enum.GetNames(type)).ToLowerInvariant();
+        }
+
+        return Type.GetTypeCode(type) switch
+        {
+            TypeCode.Int32 or TypeCode.Int64 or TypeCode.Int16 or TypeCode.Byte or TypeCode.SByte
+                or TypeCode.UInt16 or TypeCode.UInt32 or TypeCode.UInt64 => "a whole number",
+            TypeCode.Single or TypeCode.Double or TypeCode.Decimal => "a number",
+            TypeCode.Boolean => "true or false",
+            TypeCode.String => "text",
+            _ when type == typeof(FileInfo) => "a file path",
+            _ when type == typeof(DirectoryInfo) => "a folder path",
+            _ when type == typeof(FileSystemInfo) => "a path",
+            _ when type == typeof(TimeSpan) => "a duration",
             _ => "a value of another kind",
         };
     }
 
-    [GeneratedRegex(@"^Cannot parse argument '(?<value>.*)' for (?<kind>option|command) '(?<name>[^']*)' as expected type '(?<type>[^']*)'\.?(?<rest>.*)$", RegexOptions.Singleline)]
-    private static partial Regex CannotParse();
+    // An option that parses its own words says in its own message what is wrong with them. The
+    // parser keeps the custom parser on the typed option only, so it is asked for by name.
+    private static bool HasOwnParser(Option option) =>
+        option.GetType().GetProperty(nameof(Option<int>.CustomParser))?.GetValue(option) is not null;
 
-    [GeneratedRegex(@"'(?<type>System\.[\w.`\[\],]+)'")]
-    private static partial Regex TypeName();
+    // The words an option accepts when it takes only some.
+    private static List<string> Choices(Option option)
+    {
+        var choices = new List<string>();
+        foreach (var item in option.GetCompletions(CompletionContext.Empty))
+        {
+            choices.Add(item.Label);
+        }
 
-    [GeneratedRegex(@"^System\.Nullable`1\[(?<inner>.+)\]$")]
-    private static partial Regex NullableOf();
+        return choices;
+    }
+
+    private static OptionResult? OptionOf(SymbolResult? result) => result switch
+    {
+        OptionResult option => option,
+        ArgumentResult { Parent: OptionResult option } => option,
+        _ => null,
+    };
+
+    // Whether the parser could have made a value of that type from the word: a word it could
+    // convert failed for another reason (a validator's), whose own message says why.
+    private static bool Converts(string word, Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        var invariant = CultureInfo.InvariantCulture;
+        if (type == typeof(string))
+        {
+            return true;
+        }
+
+        if (type == typeof(FileInfo) || type == typeof(DirectoryInfo) || type == typeof(FileSystemInfo))
+        {
+            // A name of spaces is a path to the parser; a validator of the option may still refuse it.
+            return word.Length > 0 && word.IndexOfAny(Path.GetInvalidPathChars()) < 0;
+        }
+
+        if (type.IsEnum)
+        {
+            return Enum.TryParse(type, word, ignoreCase: true, out _);
+        }
+
+        return Type.GetTypeCode(type) switch
+        {
+            TypeCode.Int32 => int.TryParse(word, NumberStyles.Integer, invariant, out _),
+            TypeCode.Int64 => long.TryParse(word, NumberStyles.Integer, invariant, out _),
+            TypeCode.Single or TypeCode.Double => double.TryParse(word, NumberStyles.Float, invariant, out _),
+            TypeCode.Boolean => bool.TryParse(word, out _),
+            _ => true,
+        };
+    }
 }

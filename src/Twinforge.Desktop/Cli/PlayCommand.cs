@@ -21,6 +21,7 @@ internal static class PlayCommand
             HelpName = "FILE",
         };
         command.Options.Add(record);
+        command.Options.Add(Developer);
         command.SetAction(result => Execute(result, session, boot, result.GetValue(record)?.FullName));
         return command;
     }
@@ -28,9 +29,16 @@ internal static class PlayCommand
     /// <summary>One option object shared by the root command and the play verb.</summary>
     public static Option<int?> Msaa { get; } = MsaaOption.Create();
 
+    /// <summary>Shared by the root command and the play verb, like <see cref="Msaa"/>.</summary>
+    public static Option<bool> Developer { get; } = new("--developer")
+    {
+        Description = "Developer mode: the developer keys work (Arrows change level, L skips to the end, S freezes, Space swaps weapons, R replays, Left Shift + R forgets all progress, C opens the developer panel, Z fast run).",
+    };
+
     public static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot, string? recordPath = null)
     {
         int? msaa = result.GetValue(Msaa);
+        bool developer = result.GetValue(Developer);
         var error = result.InvocationConfiguration.Error;
         var options = session.Read(result, Environment.TickCount);
         return CommandGuard.Run(error, () =>
@@ -40,14 +48,17 @@ internal static class PlayCommand
             var recording = recordPath is null ? null : SessionRecording.Prepare(recordPath);
 
             // Play keeps progress: without --data-dir it uses the usual folder for the user's data.
-            var mouse = new RaylibInput();
+            using var mouse = new RaylibInput { DeveloperMode = developer };
             ContentCheck.Begin(DesktopSession.ContentRoot);
             using var run = DesktopSession.Start(options with { DataDir = DataFolderOf(options.DataDir) }, mouse);
             signals.StartupStop = run.Engine.Log.Info;
             recording?.TakeStore(run.Engine);
 
             // The window opens while the content is checked on another thread; the game is built after.
-            using var window = CheckedWindow.Open(() => GameWindow.Open(msaa), () => run.Boot(boot));
+            run.Engine.DeveloperMode = developer;
+            var placement = WindowPlacement.Load(run.Engine.Store);
+            using var window = CheckedWindow.Open(() => GameWindow.Open(msaa, placement.Width, placement.Height), () => run.Boot(boot));
+            window.Place(placement);
             run.Boot(boot);
             if (options.Autoplay)
             {
@@ -60,8 +71,9 @@ internal static class PlayCommand
             if (!signals.Requested)
             {
                 window.StopWhen(() => signals.Requested);
-                window.Mouse = mouse;
+                window.Input = mouse;
                 window.Play(run.Engine);
+                window.Placement.Save(run.Engine.Store);
             }
 
             // Saved after a signal too, so a session stopped from the terminal can still be replayed.

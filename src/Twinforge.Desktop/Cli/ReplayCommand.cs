@@ -29,17 +29,21 @@ internal static class ReplayCommand
         var printer = new ResultPrinter(result.InvocationConfiguration.Output, json);
         return CommandGuard.Run(error, () =>
         {
+            // A replay stopped by a signal did not finish, and its exit code says so.
+            using var signals = ShutdownSignals.Listen(job: true);
             var run = Load(path);
             boot(run.Engine);
             run.Begin();
+            signals.Started();
             if (!inWindow)
             {
-                run.PlayHeadless(printer.Write);
+                run.PlayHeadless(printer.Write, () => signals.Requested);
                 run.Engine.Quit();
-                return 0;
+                return signals.UnfinishedExitCode;
             }
 
             using var window = GameWindow.Open();
+            window.StopWhen(() => signals.Requested);
             window.PlayFrames(
                 run.Engine,
                 () => run.HasNext ? run.NextDelta : null,
@@ -51,7 +55,7 @@ internal static class ReplayCommand
                     }
                 });
             printer.Write(run.Last());
-            return 0;
+            return signals.UnfinishedExitCode;
         });
     }
 

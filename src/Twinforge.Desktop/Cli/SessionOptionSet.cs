@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Twinforge.Desktop.Hosting;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Desktop.Cli;
 
@@ -8,9 +9,14 @@ internal sealed class SessionOptionSet
 {
     public Option<DirectoryInfo?> DataDir { get; } = RefusingBlank(new("--data-dir")
     {
-        Description = "Folder for the saved game and the logs (created if missing).",
+        Description = "Folder for the saved game and the logs (created if missing). Without it, play uses $"
+            + DataFolder.EnvironmentVariable + " if set, else " + DefaultDataFolder() + "; shot saves nothing.",
         HelpName = "DIR",
     });
+
+    /// <summary>The folder play uses when neither the option nor the environment variable names one.</summary>
+    public static string DefaultDataFolder() =>
+        DataFolder.Resolve(null, name => name == DataFolder.EnvironmentVariable ? null : Environment.GetEnvironmentVariable(name), DataFolder.CurrentOs);
 
     public Option<int?> Seed { get; } = new("--seed")
     {

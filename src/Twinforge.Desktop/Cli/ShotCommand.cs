@@ -43,12 +43,14 @@ internal static class ShotCommand
         {
             Description = "Show the renderer's test scene (a marker on each side of the road) instead of the game.",
         };
-        var at = new Option<ShotMoment>("--at")
+        // Text rather than the enumeration, so help and errors show the words as typed.
+        var at = new Option<string>("--at")
         {
             Description = "The moment to show: start (the shop), run (running after the start tap), finish (at the finish walls) or win (the level-complete panel), reached by a scripted player.",
             HelpName = "start|run|finish|win",
-            DefaultValueFactory = _ => ShotMoment.Start,
+            DefaultValueFactory = _ => nameof(ShotMoment.Start).ToLowerInvariant(),
         };
+        at.AcceptOnlyFromAmong([.. Enum.GetNames<ShotMoment>().Select(n => n.ToLowerInvariant())]);
         var stats = new Option<bool>("--stats")
         {
             Description = "Play uncapped and print frame-time p50/p99, split into logic, drawing and presenting.",
@@ -118,7 +120,7 @@ internal static class ShotCommand
         command.SetAction(result => Execute(result, session, result.GetValue(demo) ? DemoScene.Boot : boot, new ShotRequest(
             result.GetValue(output)!,
             result.GetValue(frames),
-            result.GetValue(at),
+            Enum.Parse<ShotMoment>(result.GetValue(at)!, ignoreCase: true),
             result.GetValue(stats) || result.GetValue(yardstick),
             result.GetValue(yardstick),
             result.GetValue(level),
@@ -138,7 +140,7 @@ internal static class ShotCommand
         {
             // Choosing the level writes the level counter, which must not touch a saved game.
             error.WriteLine("error: --level plays from a fresh game and cannot be combined with --data-dir.");
-            return 2;
+            return CommandGuard.UsageError;
         }
 
         return CommandGuard.Run(error, () =>
@@ -155,6 +157,9 @@ internal static class ShotCommand
             using var run = DesktopSession.Start(options, input);
             signals.StartupStop = run.Engine.Log.Info;
             StartupTrace.Mark("engine and store");
+
+            // The scripted player reaches the finish with the developer key L; the bot plays as a player.
+            run.Engine.DeveloperMode = !options.Autoplay;
             if (request.Level is int number)
             {
                 run.Engine.Store.SetInt(SaveKeys.Level, number - 1);

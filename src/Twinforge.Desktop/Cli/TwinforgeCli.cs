@@ -1,6 +1,11 @@
 using System.CommandLine;
-using Twinforge.Platform.Diagnostics;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Twinforge.Desktop.Hosting;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Diagnostics;
+using Twinforge.Platform.Storage;
 
 namespace Twinforge.Desktop.Cli;
 
@@ -10,12 +15,23 @@ namespace Twinforge.Desktop.Cli;
 /// </summary>
 public static class TwinforgeCli
 {
+    private static readonly string RootDescription = string.Join(
+        Environment.NewLine,
+        "Twinforge: a 3D runner. With no command it opens the window and plays.",
+        string.Empty,
+        "Environment variables:",
+        $"  {DataFolder.EnvironmentVariable}  the data folder of play when --data-dir is not given (default {SessionOptionSet.DefaultDataFolder()})",
+        $"  {StartupTrace.Variable}=1  print each phase of start-up (shot, play) on standard error",
+        string.Empty,
+        "Exit codes: 0 done, 1 a runtime or content error, 2 a wrong command line, 130/143 sim or replay stopped by SIGINT/SIGTERM.");
+
     public static RootCommand Build(Action<Engine> boot)
     {
         var session = new SessionOptionSet();
-        var root = new RootCommand("Twinforge: a 3D runner. With no command it opens the window and plays.");
+        var root = new RootCommand(RootDescription);
         session.AddTo(root);
         root.Options.Add(PlayCommand.Msaa);
+        root.Options.Add(PlayCommand.Developer);
         root.SetAction(result => PlayCommand.Execute(result, session, boot));
 
         root.Subcommands.Add(PlayCommand.Create(session, boot));
@@ -48,19 +64,94 @@ public static class TwinforgeCli
             return ReportParseErrors(parsed, config.Error);
         }
 
+        if (MisplacedOptions(parsed) is { Count: > 0 } misplaced)
+        {
+            return ReportMisplaced(parsed, misplaced, config.Error);
+        }
+
         return parsed.Invoke(config);
     }
 
-    // The parser's own report names .NET types ("System.Nullable`1[System.Int32]"); this one says what to type.
+    // The parser's own report names .NET types ("System.Nullable`1[System.Int32]"); this one says
+    // what to type, and keeps the parser's suggestions for a word it did not know.
     private static int ReportParseErrors(ParseResult parsed, TextWriter error)
     {
+        var messages = new HashSet<string>(StringComparer.Ordinal);
         foreach (var e in parsed.Errors)
         {
-            error.WriteLine("error: " + LogText.Escape(ParseErrorText.Friendly(e.Message)));
+            foreach (string line in e.Message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                messages.Add(line);
+            }
+
+            error.WriteLine("error: " + LogText.Escape(ParseErrorText.Friendly(e)));
         }
 
-        string verb = parsed.CommandResult.Command is RootCommand ? string.Empty : parsed.CommandResult.Command.Name + " ";
-        error.WriteLine($"Run 'twinforge {verb}--help' for the options.");
-        return CommandGuard.Failure;
+        foreach (string suggestion in TypoCorrections(parsed, messages))
+        {
+            error.WriteLine(LogText.Escape(suggestion));
+        }
+
+        error.WriteLine($"Run 'twinforge {VerbOf(parsed)}--help' for the options.");
+        return CommandGuard.UsageError;
     }
+
+    // The parser's "did you mean" lines: its error report without the errors, which are told above.
+    private static List<string> TypoCorrections(ParseResult parsed, HashSet<string> errors)
+    {
+        var lines = new List<string>();
+        if (parsed.Action is not ParseErrorAction action)
+        {
+            return lines;
+        }
+
+        action.ShowHelp = false;
+        action.ShowTypoCorrections = true;
+        using var report = new StringWriter(CultureInfo.InvariantCulture);
+        parsed.Invoke(new InvocationConfiguration { Output = report, Error = report });
+        foreach (string line in report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!errors.Contains(line))
+            {
+                lines.Add(line);
+            }
+        }
+
+        return lines;
+    }
+
+    // Options written before a verb belong to the window game (the root command) and would be
+    // dropped silently: `twinforge --seed 3 sim` must not play seed 1.
+    private static List<OptionResult> MisplacedOptions(ParseResult parsed)
+    {
+        var misplaced = new List<OptionResult>();
+        if (parsed.CommandResult.Command is RootCommand)
+        {
+            return misplaced;
+        }
+
+        foreach (var child in parsed.RootCommandResult.Children)
+        {
+            if (child is OptionResult { Implicit: false } option)
+            {
+                misplaced.Add(option);
+            }
+        }
+
+        return misplaced;
+    }
+
+    private static int ReportMisplaced(ParseResult parsed, List<OptionResult> misplaced, TextWriter error)
+    {
+        string verb = parsed.CommandResult.Command.Name;
+        foreach (var option in misplaced)
+        {
+            error.WriteLine($"error: {option.Option.Name} is written before the command '{verb}', where it would be ignored; write it after '{verb}'.");
+        }
+
+        error.WriteLine($"Run 'twinforge {verb} --help' for the options.");
+        return CommandGuard.UsageError;
+    }
+
+    private static string VerbOf(ParseResult parsed) => parsed.CommandResult.Command is RootCommand ? string.Empty : parsed.CommandResult.Command.Name + " ";
 }

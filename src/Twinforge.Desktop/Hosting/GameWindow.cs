@@ -18,6 +18,8 @@ public sealed unsafe class GameWindow : IDisposable
     public const int DefaultHeight = 960;
     public const string Title = "Twinforge";
     public const int DefaultFrameRate = 60;
+    public const int MinWidth = DefaultWidth / 3;
+    public const int MinHeight = DefaultHeight / 3;
 
     // How often the mouse is looked at while a frame waits for its time.
     private const double PollStep = 0.002;
@@ -31,6 +33,9 @@ public sealed unsafe class GameWindow : IDisposable
     private Func<bool> _stop = static () => false;
     private bool _uncapped;
     private bool _closed;
+    private bool _closeRequested;
+    private readonly FocusPause _focus = new();
+    private readonly WindowFrame _frame = new();
 
     private GameWindow()
     {
@@ -79,12 +84,19 @@ public sealed unsafe class GameWindow : IDisposable
         using (var probe = ProbeDisplay())
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibTrace.Route();
 
             // The font's glyphs are made on other threads while the window opens.
             TextFont.BeginPreparing();
             // Opened hidden while the content is still being checked; it shows with the game's first
             // frame, so broken content stops the game before any window appears.
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+            if (OperatingSystem.IsMacOS())
+            {
+                // A full-resolution framebuffer on a Retina screen; elsewhere the window's pixels are the screen's already.
+                flags |= ConfigFlags.HighDpiWindow;
+            }
+
             Raylib.SetConfigFlags(multisample > 0 ? flags | ConfigFlags.Msaa4xHint : flags);
             Raylib.InitWindow(width, height, Title);
         }
@@ -96,7 +108,7 @@ public sealed unsafe class GameWindow : IDisposable
             throw new DesktopException("The window could not be opened: no OpenGL 3.3 display is available.");
         }
 
-        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         try
         {
             var window = new GameWindow { Multisample = multisample, RendererName = GraphicsProbe.RendererName() };
@@ -141,39 +153,97 @@ public sealed unsafe class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Where the window goes and whether it fills the screen, from the last play.</summary>
+    public void Place(WindowPlacement placement) => _frame.Place(placement);
+
+    /// <summary>The window's size and position when not fullscreen, and whether it is fullscreen now.</summary>
+    public WindowPlacement Placement => _frame.Placement;
+
+    /// <summary>The keyboard and mouse reader of the game (it may sit behind a recorder); it is told of every poll's presses.</summary>
+    public RaylibInput? Input { get; set; }
+
     /// <summary>Plays until the window is closed or a stop is asked for.</summary>
     public void Play(Engine engine)
     {
         Show();
+        _frame.Shown();
+
         // The window keeps its own pace rather than Raylib's, so that it can look at the mouse
         // while it waits: a click pressed and released within one wait still reaches the game.
         _uncapped = true;
         long last = Stopwatch.GetTimestamp();
-        while (!_stop() && !Raylib.WindowShouldClose())
+        while (!_stop() && !CloseRequested())
         {
             ApplyFrameRate(engine);
+            if (FullscreenAsked())
+            {
+                _frame.ToggleFullscreen();
+            }
+
+            _frame.Note();
             long now = Stopwatch.GetTimestamp();
             float dt = MathF.Min((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds, LongestFrame);
             last = now;
-            engine.Frame(dt);
-            PlaySounds(engine);
+            bool paused = UpdatePause();
+            if (!paused)
+            {
+                engine.Frame(dt);
+                PlaySounds(engine);
+            }
+
             Raylib.BeginDrawing();
-            _renderer.Draw(engine, Width, Height, dt);
+            _renderer.Draw(engine, Width, Height, paused ? 0f : dt);
+            if (paused)
+            {
+                _renderer.DrawPaused(Width, Height, FocusPause.Text, FocusPause.ResumeText);
+            }
+
             Raylib.EndDrawing();
             WaitForNextFrame(engine, now);
         }
 
+        RaylibTrace.Drain(engine.Log);
         engine.Quit();
     }
 
-    /// <summary>The mouse reader to tell of presses seen between frames (it may sit behind a recorder).</summary>
-    public RaylibInput? Mouse { get; set; }
+    // The window layer clears its close flag at every poll, so a close request or an Escape seen
+    // by one poll of a frame's wait would be gone by the next: it is kept here until the loop looks.
+    private bool CloseRequested()
+    {
+        _closeRequested |= Raylib.WindowShouldClose();
+        return _closeRequested;
+    }
+
+    private bool FullscreenAsked()
+    {
+        var input = Input;
+        if (input is null)
+        {
+            return false;
+        }
+
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        return input.PressedSinceLastFrame(Key.F11) || (alt && input.PressedSinceLastFrame(Key.Enter));
+    }
+
+    // While paused the game takes no frames; the tap that resumes is the resume and nothing else.
+    private bool UpdatePause()
+    {
+        bool tapped = _focus.Paused && (Input?.TakeTap() ?? Raylib.IsMouseButtonPressed(MouseButton.Left));
+        if (_focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), tapped))
+        {
+            Input?.Forget();
+        }
+
+        return _focus.Paused;
+    }
 
     // Sleeps in short steps until the frame's time is up, reading the window's events at each.
     private void WaitForNextFrame(Engine engine, long frameStart)
     {
-        var mouse = Mouse;
-        mouse?.Latch();
+        var input = Input;
+        input?.Latch();
+        CloseRequested();
         int rate = engine.Clock.TargetFrameRate > 0 ? engine.Clock.TargetFrameRate : DefaultFrameRate;
         double frame = 1.0 / rate;
         while (true)
@@ -186,7 +256,8 @@ public sealed unsafe class GameWindow : IDisposable
 
             Raylib.WaitTime(Math.Min(left, PollStep));
             Raylib.PollInputEvents();
-            mouse?.Latch();
+            input?.Latch();
+            CloseRequested();
         }
     }
 
@@ -202,6 +273,7 @@ public sealed unsafe class GameWindow : IDisposable
             ApplyFrameRate(engine);
             engine.Frame(dt);
             afterFrame();
+            RaylibTrace.Drain(engine.Log);
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, dt);
             Raylib.EndDrawing();
@@ -355,6 +427,7 @@ public sealed unsafe class GameWindow : IDisposable
     {
         _audio ??= GameAudio.Open(engine.Log);
         _audio.Play(engine.Sounds);
+        RaylibTrace.Drain(engine.Log);
     }
 
     private void ApplyFrameRate(Engine engine)

@@ -23,6 +23,7 @@ public sealed class ShutdownSignals : IDisposable
     private readonly List<PosixSignalRegistration> _registrations = [];
     private int _received;
     private volatile bool _started;
+    private bool _job;
 
     private ShutdownSignals()
     {
@@ -33,8 +34,23 @@ public sealed class ShutdownSignals : IDisposable
     /// <summary>The signal that asked to stop, or null while none has.</summary>
     public PosixSignal? Signal => Volatile.Read(ref _received) is int s and not 0 ? (PosixSignal)s : null;
 
-    /// <summary>0 for an interrupt or a termination, <see cref="HangUpExitCode"/> for a hang-up.</summary>
+    public const int InterruptedExitCode = 130;
+    public const int TerminatedExitCode = 143;
+
+    /// <summary>For a game the player stops: 0 for an interrupt or a termination, <see cref="HangUpExitCode"/> for a hang-up.</summary>
     public int ExitCode => Signal == PosixSignal.SIGHUP ? HangUpExitCode : 0;
+
+    /// <summary>
+    /// For a job that did not finish (a simulation, a replay): the shell's 128 + signal number, so
+    /// a script never takes a stopped run for a whole one. 0 while no signal came.
+    /// </summary>
+    public int UnfinishedExitCode => Signal switch
+    {
+        PosixSignal.SIGINT => InterruptedExitCode,
+        PosixSignal.SIGTERM => TerminatedExitCode,
+        PosixSignal.SIGHUP => HangUpExitCode,
+        _ => 0,
+    };
 
     /// <summary>Told, on the signal's thread, why the process ends during start-up; for the log.</summary>
     public Action<string>? StartupStop { get; set; }
@@ -42,9 +58,10 @@ public sealed class ShutdownSignals : IDisposable
     /// <summary>From now on a signal asks the game loop to stop rather than ending the process.</summary>
     public void Started() => _started = true;
 
-    public static ShutdownSignals Listen()
+    /// <param name="job">A job that a signal leaves unfinished (a simulation, a replay): it ends with <see cref="UnfinishedExitCode"/>, also during start-up.</param>
+    public static ShutdownSignals Listen(bool job = false)
     {
-        var signals = new ShutdownSignals();
+        var signals = new ShutdownSignals { _job = job };
         foreach (var signal in Handled)
         {
             try
@@ -83,7 +100,7 @@ public sealed class ShutdownSignals : IDisposable
         if (first && !_started)
         {
             StartupStop?.Invoke($"Stopped by {context.Signal} during start-up.");
-            Environment.Exit(ExitCode);
+            Environment.Exit(_job ? UnfinishedExitCode : ExitCode);
         }
     }
 }

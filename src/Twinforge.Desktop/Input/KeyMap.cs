@@ -13,6 +13,20 @@ public static class KeyMap
 
     public static KeyboardKey ToRaylib(Key key) => (int)key >= 0 && (int)key < ByKey.Length ? ByKey[(int)key] : KeyboardKey.Null;
 
+    /// <summary>The engine key a window key stands for; <see cref="Key.None"/> for one the game has no name for.</summary>
+    public static Key FromRaylib(KeyboardKey key)
+    {
+        for (int i = 1; i < ByKey.Length; i++)
+        {
+            if (ByKey[i] == key)
+            {
+                return (Key)i;
+            }
+        }
+
+        return Key.None;
+    }
+
     private static KeyboardKey[] BuildTable()
     {
         var keys = Enum.GetValues<Key>();

@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly CameraRig _rig = new();
     private readonly TextFont _font;
     private readonly CanvasRenderer _canvases;
+    private readonly TextPainter _overlayText;
     private readonly ParticleDrawer _particles;
     private readonly WeaponDecor _decor;
     private readonly List<MeshRenderer> _renderers = [];
@@ -54,6 +55,7 @@ public sealed class SceneRenderer : IDisposable
         _font = TextFont.Load(warnings ?? Console.Error);
         mark?.Invoke("font atlas");
         _canvases = new CanvasRenderer(_font);
+        _overlayText = new TextPainter(_font);
         _particles = new ParticleDrawer(_meshes, _shader);
         _shadows = new BlobShadows(_meshes, _shader);
         _decor = new WeaponDecor(_meshes);
@@ -127,6 +129,30 @@ public sealed class SceneRenderer : IDisposable
         EndViewport(windowWidth, windowHeight);
     }
 
+    /// <summary>Dims the frame drawn last and writes the pause over it, in the middle of the game's part of the window.</summary>
+    public void DrawPaused(int windowWidth, int windowHeight, string title, string hint)
+    {
+        var vp = PortraitViewport.Fit(windowWidth, windowHeight);
+        Raylib.DrawRectangle(0, 0, windowWidth, windowHeight, new Raylib_cs.Color(0, 0, 0, 150));
+        float size = vp.Height * 0.07f;
+        var box = new Rectangle(vp.X, vp.Y + (vp.Height * 0.4f), vp.Width, size * 1.2f);
+        if (_font.IsSdf)
+        {
+            Raylib.BeginShaderMode(_font.Shader);
+        }
+
+        _overlayText.Prepare(title);
+        _overlayText.Draw(box, size, Platform.Ui.TextAlign.Center, Raylib_cs.Color.White);
+        _overlayText.Prepare(hint);
+        _overlayText.Draw(box with { Y = box.Y + (size * 1.5f), Height = size * 0.6f }, size * 0.45f, Platform.Ui.TextAlign.Center, Raylib_cs.Color.White);
+        if (_font.IsSdf)
+        {
+            Raylib.EndShaderMode();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void Dispose()
     {
         _font.Dispose();
@@ -138,16 +164,25 @@ public sealed class SceneRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
 
-        // OpenGL counts the viewport from the bottom of the window.
-        Rlgl.Viewport(vp.X, windowHeight - vp.Y - vp.Height, vp.Width, vp.Height);
+        // OpenGL counts the viewport from the bottom of the window, in framebuffer pixels.
+        float s = FramebufferScale();
+        Rlgl.Viewport((int)(vp.X * s), (int)((windowHeight - vp.Y - vp.Height) * s), (int)(vp.Width * s), (int)(vp.Height * s));
         Ortho2D(vp.Width, vp.Height);
     }
 
     private static void EndViewport(int windowWidth, int windowHeight)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        float s = FramebufferScale();
+        Rlgl.Viewport(0, 0, (int)(windowWidth * s), (int)(windowHeight * s));
         Ortho2D(windowWidth, windowHeight);
+    }
+
+    // A high-DPI framebuffer has more pixels than the window has screen units; 1 everywhere else.
+    private static float FramebufferScale()
+    {
+        int screen = Raylib.GetScreenWidth();
+        return screen > 0 ? MathF.Max(1f, Raylib.GetRenderWidth() / (float)screen) : 1f;
     }
 
     private static void Ortho2D(int width, int height)

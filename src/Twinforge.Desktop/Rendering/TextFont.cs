@@ -37,6 +37,8 @@ internal sealed unsafe class TextFont : IDisposable
 
     private static Task<PreparedFont>? s_preparing;
 
+    private static readonly bool[] s_inAtlas = AtlasTable();
+
     private readonly bool _owned;
     private bool _sharesShapes;
 
@@ -50,6 +52,12 @@ internal sealed unsafe class TextFont : IDisposable
     }
 
     public Font Font { get; }
+
+    /// <summary>Whether the atlas has a glyph for the character; others are drawn as their <see cref="GlyphFallback"/>.</summary>
+    public bool Has(char c) => IsSdf ? InAtlas(c) : c >= 32 && c < 127;
+
+    /// <summary>Whether the system font's atlas has a glyph for the character.</summary>
+    public static bool InAtlas(char c) => c < s_inAtlas.Length && s_inAtlas[c];
 
     /// <summary>True for the system font's distance atlas, drawn with <see cref="Shader"/>.</summary>
     public bool IsSdf { get; }
@@ -308,6 +316,18 @@ internal sealed unsafe class TextFont : IDisposable
         list.AddRange([0xA3, 0xD7, 0xDF, 0xE0, 0xE1, 0xE4, 0xE7, 0xE8, 0xE9, 0xF1, 0xF3, 0xF6, 0xFC]);
         list.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193]);
         return [.. list];
+    }
+
+    private static bool[] AtlasTable()
+    {
+        int[] codepoints = Codepoints();
+        var table = new bool[codepoints.Max() + 1];
+        foreach (int c in codepoints)
+        {
+            table[c] = true;
+        }
+
+        return table;
     }
 
     // What Prepare made; Raylib owns the glyphs and rectangles once they are in a font.

@@ -23,6 +23,7 @@ internal sealed unsafe class TextPainter(TextFont font)
 
     private readonly Font _font = font.Font;
     private readonly bool _sdf = font.IsSdf;
+    private readonly Func<char, bool> _drawable = font.Has;
     private byte[] _utf8 = new byte[256];
     private readonly List<int> _lineStarts = [];
 
@@ -40,7 +41,26 @@ internal sealed unsafe class TextPainter(TextFont font)
             _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
         }
 
-        int length = Encoding.UTF8.GetBytes(text, _utf8);
+        // Characters the atlas lacks are written as their stand-ins, into the same buffer.
+        int length = 0;
+        foreach (char c in text)
+        {
+            char d = c == '\n' ? c : GlyphFallback.Map(c, _drawable);
+            if (d == '\0')
+            {
+                continue;
+            }
+
+            if (d < 0x80)
+            {
+                _utf8[length++] = (byte)d;
+            }
+            else
+            {
+                length += Encoding.UTF8.GetBytes(new ReadOnlySpan<char>(in d), _utf8.AsSpan(length));
+            }
+        }
+
         _lineStarts.Clear();
         _lineStarts.Add(0);
         for (int i = 0; i < length; i++)

@@ -52,7 +52,6 @@ public sealed class AutoplayBot : IInputSource
     private SceneObject? _lastExamined;
     private readonly float[] _lanes = new float[LaneCount];
     private readonly ShopBuyer _shop;
-    private readonly List<Button> _buttons = [];
     private readonly List<Label> _labels = [];
 
     // Where each target was last frame, by object id, to see which way it is moving.
@@ -168,21 +167,21 @@ public sealed class AutoplayBot : IInputSource
         tap = default;
         var shop = _engine.FindFirstActive<EX_IncrementalManager>();
         var money = _engine.FindFirstActive<EX_CurrencyManager>();
-        string balanceText = money?.MoneyText?.Text ?? string.Empty;
-        _shop.Settle(balanceText);
+        float balance = money?.Money ?? 0f;
+        _shop.Settle(balance);
         var panel = shop?.IncrementalButtons?.SceneObject;
-        if (panel is null || !panel.ActiveInHierarchy)
+        if (shop is null || panel is null || !panel.ActiveInHierarchy)
         {
             return false;
         }
 
         var start = ButtonCaptioned(panel, GameScene.StartHintText);
-        if (Strategy.Buys && ShownNumber.TryParse(balanceText, out float balance))
+        if (Strategy.Buys && money is not null)
         {
-            var buy = _shop.Choose(panel, start, balance);
+            var buy = _shop.Choose(shop, balance);
             if (buy is not null && ScreenTap.TryFind(_engine, buy, ScreenWidth, ScreenHeight, out tap))
             {
-                _shop.Pressed(buy, balanceText);
+                _shop.Pressed(buy, balance);
                 return true;
             }
         }
@@ -201,25 +200,30 @@ public sealed class AutoplayBot : IInputSource
 
     private bool ReviveOffered() => _ui?.revivePanel is { ActiveInHierarchy: true };
 
-    // The shown button under root whose own label reads caption.
+    // The shown button under root whose own label reads caption: the nearest button above the
+    // label, not a panel that merely holds it.
     private Button? ButtonCaptioned(SceneObject root, string caption)
     {
-        _buttons.Clear();
-        root.GetComponentsInChildren(_buttons);
-        foreach (var button in _buttons)
+        _labels.Clear();
+        root.GetComponentsInChildren(_labels);
+        foreach (var label in _labels)
         {
-            if (!button.IsActiveAndEnabled)
+            if (!string.Equals(label.Text, caption, StringComparison.OrdinalIgnoreCase))
             {
                 continue;
             }
 
-            _labels.Clear();
-            button.SceneObject.GetComponentsInChildren(_labels);
-            foreach (var label in _labels)
+            for (var t = label.Transform; t is not null; t = t.Parent)
             {
-                if (string.Equals(label.Text, caption, StringComparison.OrdinalIgnoreCase))
+                var button = t.SceneObject.GetComponent<Button>();
+                if (button is not null)
                 {
-                    return button;
+                    if (button.IsActiveAndEnabled)
+                    {
+                        return button;
+                    }
+
+                    break;
                 }
             }
         }

@@ -5,7 +5,8 @@ using Twinforge.Platform.Ui;
 namespace Twinforge.Game.Autoplay;
 
 /// <summary>
-/// Gates, read by the number on their face. Passing one closes its whole row, so the best number
+/// Gates, read by the number on their face (the gate's own value, not its text, which follows
+/// the player's number format). Passing one closes its whole row, so the best number
 /// of the row is what counts; a locked gate (its padlock on show) gives nothing when passed. In gun
 /// mode a gate in line is shot first, which raises its number or opens its lock. Played for the
 /// worst, it heads for the lowest number instead, and a padlock is as good as a loss.
@@ -32,12 +33,14 @@ public sealed class GateRule(bool worst = false) : TargetRule
             return worst ? -open : open;
         }
 
-        var label = Child(obj, ValueLabelName)?.GetComponent<Label>();
-        if (label is null || !ShownNumber.TryParse(label.Text, out float number))
+        var gate = obj.GetComponent<GateBehaviour>();
+        if (gate is null)
         {
             return 0f;
         }
 
+        // What the face shows: a plain gate shows its value cut to a whole number.
+        float number = gate.isLimitedGate ? gate._gateValue : MathF.Truncate(gate._gateValue);
         float worth = Math.Clamp(number * Scale, -Most, Most);
         if (worst)
         {

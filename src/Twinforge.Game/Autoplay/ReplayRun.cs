@@ -53,6 +53,9 @@ public sealed class ReplayRun
             Store = store,
             Input = new PlaybackInput(replay.Frames),
             LogSinks = logSinks,
+            // A recording holds developer keys only when its session was in developer mode: the
+            // window keeps them from a player's game.
+            DeveloperMode = true,
         });
         return new ReplayRun(engine, replay.Frames);
     }
@@ -70,10 +73,10 @@ public sealed class ReplayRun
     /// <summary>The scene load the recording stopped in.</summary>
     public LevelResult Last() => Tracker.Result();
 
-    /// <summary>Runs every recorded frame headless and hands over each result, the last one included.</summary>
-    public void PlayHeadless(Action<LevelResult> result)
+    /// <summary>Runs every recorded frame headless, or until <paramref name="stop"/> says so, and hands over each result, the last one included.</summary>
+    public void PlayHeadless(Action<LevelResult> result, Func<bool>? stop = null)
     {
-        while (HasNext)
+        while (HasNext && !(stop?.Invoke() ?? false))
         {
             _engine.Frame(NextDelta);
             if (AfterFrame() is { } done)

@@ -1,22 +1,21 @@
-using Twinforge.Platform.Core;
+using Twinforge.Game.Progression;
 using Twinforge.Platform.Ui;
 
 namespace Twinforge.Game.Autoplay;
 
 /// <summary>
-/// The bot in the shop: picks the cheapest affordable upgrade from the prices and the balance on
-/// screen, or only the card of one upgrade when told so. A press that leaves the balance as it
-/// was is not tried again in this scene.
+/// The bot in the shop: picks the cheapest affordable upgrade from the game's own prices and
+/// balance, never from label text, whose digits and separators follow the player's culture, or
+/// only the card of one upgrade when told so. A press that leaves the balance as it was is not
+/// tried again in this scene.
 /// </summary>
 internal sealed class ShopBuyer(string? onlyUpgrade = null)
 {
-    private readonly List<Button> _buttons = [];
-    private readonly List<Label> _labels = [];
     private readonly HashSet<Button> _refused = [];
 
-    /// <summary>The press awaiting its effect, and the balance text before it.</summary>
+    /// <summary>The press awaiting its effect, and the balance before it.</summary>
     private Button? _pressed;
-    private string _balanceBefore = string.Empty;
+    private float _balanceBefore;
 
     public int Purchases { get; private set; }
 
@@ -27,15 +26,15 @@ internal sealed class ShopBuyer(string? onlyUpgrade = null)
         Purchases = 0;
     }
 
-    /// <summary>Judges the last press by the balance now shown.</summary>
-    public void Settle(string balanceText)
+    /// <summary>Judges the last press by the balance now.</summary>
+    public void Settle(float balance)
     {
         if (_pressed is null)
         {
             return;
         }
 
-        if (balanceText == _balanceBefore)
+        if (balance == _balanceBefore)
         {
             _refused.Add(_pressed);
         }
@@ -48,56 +47,36 @@ internal sealed class ShopBuyer(string? onlyUpgrade = null)
     }
 
     /// <summary>The buy button to press next, or null when nothing on show is affordable.</summary>
-    public Button? Choose(SceneObject panel, Button? start, float balance)
+    public Button? Choose(EX_IncrementalManager shop, float balance)
     {
-        _buttons.Clear();
-        panel.GetComponentsInChildren(_buttons);
         Button? best = null;
         float bestPrice = float.MaxValue;
-        foreach (var button in _buttons)
+        foreach (var upgrade in shop.IncrementalList)
         {
-            if (ReferenceEquals(button, start) || _refused.Contains(button) || !button.IsActiveAndEnabled || !button.Interactable)
+            var button = upgrade.EnabledBtn?.GetComponent<Button>();
+            if (button is null || _refused.Contains(button) || !button.IsActiveAndEnabled || !button.Interactable)
             {
                 continue;
             }
 
-            // The cards are named by their upgrade's ID.
-            if (onlyUpgrade is not null && button.SceneObject.Parent?.Name != onlyUpgrade)
+            if (onlyUpgrade is not null && upgrade.ID != onlyUpgrade)
             {
                 continue;
             }
 
-            if (PriceOf(button, out float price) && price <= balance && price < bestPrice)
+            if (upgrade.currentCost <= balance && upgrade.currentCost < bestPrice)
             {
                 best = button;
-                bestPrice = price;
+                bestPrice = upgrade.currentCost;
             }
         }
 
         return best;
     }
 
-    public void Pressed(Button button, string balanceText)
+    public void Pressed(Button button, float balance)
     {
         _pressed = button;
-        _balanceBefore = balanceText;
-    }
-
-    // The price is the label of the button's row that reads as a plain amount ("Lv 2" does not).
-    private bool PriceOf(Button button, out float price)
-    {
-        price = 0f;
-        var row = button.SceneObject.Parent ?? button.SceneObject;
-        _labels.Clear();
-        row.GetComponentsInChildren(_labels);
-        foreach (var label in _labels)
-        {
-            if (label.SceneObject.ActiveInHierarchy && ShownNumber.TryParse(label.Text, out price))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        _balanceBefore = balance;
     }
 }

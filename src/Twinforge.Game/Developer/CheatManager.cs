@@ -3,7 +3,6 @@ using Twinforge.Game.Runtime;
 using Twinforge.Game.Save;
 using Twinforge.Game.Screens;
 using Twinforge.Platform.Core;
-using Twinforge.Platform.Input;
 using Twinforge.Platform.Ui;
 
 namespace Twinforge.Game.Developer;
@@ -60,7 +59,7 @@ public sealed class CheatManager : Singleton<CheatManager>
 
     protected override void OnFrame()
     {
-        if (Engine.Input.GetKeyDown(Key.Z))
+        if (DeveloperKeys.Pressed(Engine, DeveloperKeys.FastRun))
         {
             speedMode = !speedMode;
         }

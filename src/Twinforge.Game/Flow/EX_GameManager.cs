@@ -9,7 +9,6 @@ using Twinforge.Game.Screens;
 using Twinforge.Game.Track.LevelEnd;
 using Twinforge.Game.Track.SwitchDoors;
 using Twinforge.Platform.Core;
-using Twinforge.Platform.Input;
 
 namespace Twinforge.Game.Flow;
 
@@ -48,7 +47,7 @@ public sealed class EX_GameManager : GameManager<EX_GameManager>
     protected override void OnFrame()
     {
         base.OnFrame();
-        if (Engine.Input.GetKeyDown(Key.L) && levelEnd.IsAlive() && player.IsAlive())
+        if (DeveloperKeys.Pressed(Engine, DeveloperKeys.SkipToEnd) && levelEnd.IsAlive() && player.IsAlive())
         {
             var target = levelEnd.Transform.Position - (ShortcutDistance * Vector3.UnitZ);
             target.Z = MathF.Min(target.Z, LastDoorZ(levelEnd.Transform.Position.Z) - ShortcutDoorGap);
@@ -82,7 +81,8 @@ public sealed class EX_GameManager : GameManager<EX_GameManager>
         Singleton<EX_IncrementalManager>.Instance.CloseIncrementalButtons();
         Singleton<EX_CurrencyManager>.Instance.CloseCurrency();
         Singleton<EX_CameraManager>.Instance.ChangeCamState(EX_CameraManager.CameraState.Hammer, CameraGlideTime);
-        state = GameManager.STATE.Hammer;
+        // A developer swap before the run may have put the gun in hand already.
+        state = player.IsAlive() ? player.WeaponState : GameManager.STATE.Hammer;
         var stats = Singleton<PlayerStatManager>.Instance;
         stats.startGunLevel = stats.GunYearIndex;
         stats.startHammerLevel = stats.HammerYearIndex;

@@ -9,30 +9,38 @@ namespace Twinforge.Game.Flow;
 /// <summary>
 /// What a hazard does to the attempt. The first catch of an attempt stops the character and offers
 /// the revive: REVIVE clears the hazard and lets the run go on; SKIP or the end of the countdown
-/// opens the game-over panel, and the attempt is lost. A second catch loses it at once.
+/// opens the game-over panel, and the attempt is lost. A second catch loses it at once. The
+/// developer panel's revive row makes the same offer with no hazard to clear.
 /// </summary>
 public sealed class RunFailure : Singleton<RunFailure>
 {
     private bool _reviveOffered;
+    private bool _pending;
     private Hazard? _caughtBy;
 
     /// <summary>A catch is waiting for the player's answer to the revive offer.</summary>
-    public bool Pending => _caughtBy is not null;
+    public bool Pending => _pending;
 
     protected override void OnFrame()
     {
         // The offer ends on the screens' side (skip or countdown); the attempt ends with it.
-        if (_caughtBy is not null && Singleton<EX_UIManager>.Instance.gameOverPanel is { ActiveSelf: true })
+        if (_pending && Singleton<EX_UIManager>.Instance.gameOverPanel is { ActiveSelf: true })
         {
+            _pending = false;
             _caughtBy = null;
             Singleton<EX_GameManager>.Instance.Lose();
         }
     }
 
-    public void Caught(Hazard hazard)
+    public void Caught(Hazard hazard) => Catch(hazard);
+
+    /// <summary>The developer panel's revive row: the offer a catch makes, during the run only.</summary>
+    public void OfferRevive() => Catch(null);
+
+    private void Catch(Hazard? hazard)
     {
         var game = Singleton<EX_GameManager>.Instance;
-        if (_caughtBy is not null || game.state is not (GameManager.STATE.Hammer or GameManager.STATE.Gun))
+        if (_pending || game.state is not (GameManager.STATE.Hammer or GameManager.STATE.Gun))
         {
             return;
         }
@@ -47,6 +55,7 @@ public sealed class RunFailure : Singleton<RunFailure>
         }
 
         _reviveOffered = true;
+        _pending = true;
         _caughtBy = hazard;
         Singleton<EX_UIManager>.Instance.ShowRevivePanel();
     }
@@ -54,13 +63,14 @@ public sealed class RunFailure : Singleton<RunFailure>
     /// <summary>The revive button's second listener, after the screens have put the offer away.</summary>
     public void Revive()
     {
-        if (_caughtBy is not { } hazard)
+        if (!_pending)
         {
             return;
         }
 
+        _pending = false;
+        _caughtBy?.Disarm();
         _caughtBy = null;
-        hazard.Disarm();
         Hold(Singleton<EX_GameManager>.Instance, false);
     }
 

@@ -48,7 +48,7 @@ public sealed partial class PlayerController
         if (obj.CompareTag("FinMoney"))
         {
             bool hangsOnWall = obj.Parent is not null;
-            Engine.Log.Info(hangsOnWall ? "True" : "False");
+            Engine.Log.Trace(hangsOnWall ? "True" : "False");
             if (hangsOnWall)
             {
                 return;

@@ -61,7 +61,7 @@ public sealed partial class PlayerController
             Reparent(Guns, GunPosR);
             SettleHolder(Hammers, IdleHandJumpPower);
             SettleHolder(Guns, ActiveHandJumpPower);
-            Singleton<EX_GameManager>.Instance.state = GameManager.STATE.Gun;
+            SetRunState(GameManager.STATE.Gun);
             RunSpeed = GunSpeed;
             currentSpeed = GunSpeed;
         }
@@ -72,12 +72,26 @@ public sealed partial class PlayerController
             Reparent(Guns, GunPosL);
             SettleHolder(Hammers, ActiveHandJumpPower);
             SettleHolder(Guns, IdleHandJumpPower);
-            Singleton<EX_GameManager>.Instance.state = GameManager.STATE.Hammer;
+            SetRunState(GameManager.STATE.Hammer);
             RunSpeed = HammerSpeed;
             currentSpeed = HammerSpeed;
         }
 
         Singleton<EX_TimeManager>.Instance.DelayedCall(WeaponChangePause, _weaponsBack);
+    }
+
+    /// <summary>The state of the weapon in hand: the gun's when the gun is mounted in the right hand.</summary>
+    public GameManager.STATE WeaponState => InGunMode ? GameManager.STATE.Gun : GameManager.STATE.Hammer;
+
+    // Before the run a swap changes only the weapon: writing Hammer or Gun over Pause would run the
+    // level under the shop, and StartGame takes the weapon in hand instead.
+    private static void SetRunState(GameManager.STATE weaponState)
+    {
+        var game = Singleton<EX_GameManager>.Instance;
+        if (game.state != GameManager.STATE.Pause)
+        {
+            game.state = weaponState;
+        }
     }
 
     public void SetGun(bool start) => ShowModel(GunList, CurrentGun, start, GunPosL, GunPosR);

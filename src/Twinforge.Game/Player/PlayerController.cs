@@ -140,13 +140,12 @@ public sealed partial class PlayerController : Component
             }
         }
 
-        var input = Engine.Input;
-        if (input.GetKeyDown(Key.S) && playerRb is not null)
+        if (DeveloperKeys.Pressed(Engine, DeveloperKeys.Freeze) && playerRb is not null)
         {
             playerRb.IsKinematic = !playerRb.IsKinematic;
         }
 
-        if (input.GetKeyDown(Key.Space))
+        if (DeveloperKeys.Pressed(Engine, DeveloperKeys.SwapWeapon))
         {
             ChangeWeapon();
         }

@@ -246,7 +246,7 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
         bool onStep = inc.level == 0 || (inc.evolveRate != 0 && inc.level % inc.evolveRate == 0);
         if (onStep && inc.ID == EX_CurrencyManager.IncomeID)
         {
-            Engine.Log.Info(EvolveLine);
+            Engine.Log.Trace(EvolveLine);
         }
     }
 

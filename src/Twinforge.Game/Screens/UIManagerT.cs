@@ -58,31 +58,31 @@ public abstract class UIManager<T> : Singleton<T>
 
     protected override void OnFrame()
     {
-        var input = Engine.Input;
-        if (input.GetKeyDown(Key.RightArrow))
+        var engine = Engine;
+        if (DeveloperKeys.Pressed(engine, DeveloperKeys.NextLevel))
         {
             NextLevelButtonForLevelDesign();
         }
 
-        if (input.GetKeyDown(Key.LeftArrow))
+        if (DeveloperKeys.Pressed(engine, DeveloperKeys.PreviousLevel))
         {
             PreviousLevelButtonForLevelDesign();
         }
 
-        if (input.GetKeyDown(Key.C))
+        if (DeveloperKeys.Pressed(engine, DeveloperKeys.CheatPanel))
         {
             Singleton<CheatManager>.Instance.OpenCheatPanel();
         }
 
-        if (input.GetKeyDown(Key.R))
+        if (DeveloperKeys.Pressed(engine, DeveloperKeys.Replay))
         {
             ReplayButton();
         }
 
         // The plain R above has already replayed once; this one replays again from a cleared store.
-        if (input.GetKey(Key.LeftShift) && input.GetKeyDown(Key.R))
+        if (DeveloperKeys.Held(engine, DeveloperKeys.ForgetAllModifier) && DeveloperKeys.Pressed(engine, DeveloperKeys.Replay))
         {
-            Engine.Store.DeleteAll();
+            engine.Store.DeleteAll();
             ReplayButton();
         }
     }

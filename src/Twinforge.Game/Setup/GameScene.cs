@@ -54,6 +54,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
     public const float StartControlWidth = 1080f;
     public const float StartControlHeight = 1400f;
 
+    private const float CheatAreaY = -290f;
+    private static readonly Vector2 s_cheatAreaSize = new(240f, 200f);
+
     public void Build(Engine engine)
     {
         // Groups are built hidden and shown in their turn: showing an object runs its components'
@@ -254,10 +257,11 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
     private CheatManager BuildDeveloperPanel(Engine engine, SceneObject canvas)
     {
         var buttons = Stretched(engine, "CheatButtons", canvas);
-        var left = Widget(engine, "CheatLeft", buttons, new Vector2(0f, 1f), new Vector2(120f, -330f), new Vector2(240f, 240f));
+        // Between the top bar and the shop's reward buttons, so they never cover a button.
+        var left = Widget(engine, "CheatLeft", buttons, new Vector2(0f, 1f), new Vector2(120f, CheatAreaY), s_cheatAreaSize);
         left.AddComponent(new Image { Color = Color.Clear });
         var leftButton = left.AddComponent<Button>();
-        var right = Widget(engine, "CheatRight", buttons, new Vector2(1f, 1f), new Vector2(-120f, -330f), new Vector2(240f, 240f));
+        var right = Widget(engine, "CheatRight", buttons, new Vector2(1f, 1f), new Vector2(-120f, CheatAreaY), s_cheatAreaSize);
         right.AddComponent(new Image { Color = Color.Clear });
         var rightButton = right.AddComponent<Button>();
 
@@ -270,7 +274,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var speedOnOff = PanelButton(engine, panel, "SpeedONOFFButton", CheatManager.SpeedOffText, 5);
         var adsOnOff = PanelButton(engine, panel, "AdsONOFFButton", CheatManager.AdsOnText, 6);
 
-        // The revive offer has no trigger in a run; the panel lets a tester open it.
+        // The revive offer has no trigger in a run; the panel lets a tester lose with it.
         var reviveOffer = PanelButton(engine, panel, "ShowRevivePanel", "REVIVE OFFER", 7);
         panel.SetActive(false);
 
@@ -300,7 +304,8 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         speedOnOff.AddListener(cheat.ShowSpeedButton);
         adsOnOff.AddListener(cheat.ShowAds);
         speedButton.AddListener(cheat.SetSpeedMode);
-        reviveOffer.AddListener(static () => Singleton<EX_UIManager>.Instance.ShowRevivePanel());
+        // The offer a hazard makes: the run stops, and SKIP or the countdown loses the attempt through Lose().
+        reviveOffer.AddListener(static () => Singleton<RunFailure>.Instance.OfferRevive());
         return cheat;
     }
 
@@ -346,10 +351,13 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         return obj;
     }
 
+    // An open panel takes every tap inside it: its own button has no handler, and its children's
+    // buttons lie over it, so nothing under the panel is ever pressed through it.
     private static SceneObject Panel(Engine engine, string name, SceneObject canvas, Color color)
     {
         var panel = Stretched(engine, name, canvas);
         panel.AddComponent(new Image { Color = color });
+        panel.AddComponent<Button>();
         return panel;
     }
 

@@ -45,6 +45,8 @@ public static class ShopBuilder
             var card = GameScene.Widget(engine, id, panel, new Vector2(0.5f, 1f), new Vector2(x, CardY), s_cardSize);
             // Opaque, so the track behind the row does not show through the texts.
             card.AddComponent(new Image { Color = new Color(0.09f, 0.11f, 0.2f, 1f), Rounded = true });
+            // The whole card buys, so a tap beside its green button never falls through to the start control.
+            card.AddComponent<Button>().AddListener(() => shop.BuyIncremental(id));
 
             var title = GameScene.Widget(engine, TitleName, card, new Vector2(0.5f, 1f), new Vector2(0f, -42f), new Vector2(230f, 64f));
             title.AddComponent(new Label { Text = i < titles.Count ? titles[i] : id, FontSize = 34f, FontSizeMax = 38f, Color = Color.White });

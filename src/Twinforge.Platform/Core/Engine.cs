@@ -48,6 +48,7 @@ public sealed class Engine
         Clock = new Clock { FixedDeltaTime = options.FixedDeltaTime };
         Input = new InputState();
         InputSource = options.Input;
+        DeveloperMode = options.DeveloperMode;
         Physics = new PhysicsWorld();
         Tweens = new Tweens.Tweens(this);
         Timers = new Timers();
@@ -77,6 +78,9 @@ public sealed class Engine
     public InputState Input { get; }
 
     public IInputSource? InputSource { get; set; }
+
+    /// <summary>Whether the game's developer shortcuts answer; it outlives scene loads.</summary>
+    public bool DeveloperMode { get; set; }
 
     public PhysicsWorld Physics { get; }
 

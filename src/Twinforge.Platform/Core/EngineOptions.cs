@@ -22,6 +22,9 @@ public sealed class EngineOptions
 
     public IInputSource? Input { get; init; }
 
+    /// <summary>Whether the game's developer shortcuts answer; off for players.</summary>
+    public bool DeveloperMode { get; init; }
+
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
     public float FixedDeltaTime { get; init; } = Clock.DefaultStep;

@@ -5,7 +5,7 @@ public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Information) : IL
 {
     public void Write(LogLevel level, string message)
     {
-        if (level < minimum)
+        if (level < minimum || level == LogLevel.Trace)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Twinforge.Desktop.Cli;
 using Twinforge.Desktop.Tests.Support;
 using Twinforge.Game.Setup;
@@ -107,13 +108,13 @@ public sealed class CheckCommandTests : IClassFixture<AppCopy>
 
         Assert.Equal(1, code);
         Assert.Empty(output);
-        AssertLines([.. problems, $"{problems.Length} problem{(problems.Length == 1 ? "" : "s")} in {_folder}"], error, prefix: "");
+        AssertLines([.. problems.Select(Located), $"{problems.Length} problem{(problems.Length == 1 ? "" : "s")} in {_folder}"], error, prefix: "");
         foreach (var start in new[] { await play, await shot })
         {
             Assert.True(start.ExitCode == 1, start.ToString());
             Assert.True(start.Output.Length == 0, start.ToString());
             Assert.DoesNotContain("   at ", start.Error, StringComparison.Ordinal);
-            AssertLines(problems, start.Error, prefix: "error: ");
+            AssertLines([.. problems.Select(Located)], start.Error, prefix: "error: ");
         }
 
         Assert.False(File.Exists(Path.Combine(_app.Folder, "shot.png")));
@@ -146,9 +147,9 @@ public sealed class CheckCommandTests : IClassFixture<AppCopy>
         Assert.Empty(output);
         Assert.Equal(
             [
-                "scene.json: levelAssets names \"Level_5\", but Levels/Level_5.json is not in the content folder.",
-                "Levels/Level_2.json: element 0 (kind \"road\"): field \"length\" is missing.",
-                "Levels/Level_2.json: element 1 (kind \"levelEnd\"): field \"z\" must be 0 or more, got -1.",
+                $"{_folder}/scene.json:{LineOf("scene.json", "\"levelAssets\"")}:3: levelAssets names \"Level_5\", but Levels/Level_5.json is not in the content folder.",
+                $"{_folder}/Levels/Level_2.json:1:17: element 0 (kind \"road\"): field \"length\" is missing.",
+                $"{_folder}/Levels/Level_2.json:1:59: element 1 (kind \"levelEnd\"): field \"z\" must be 0 or more, got -1.",
                 $"3 problems in {_folder}",
             ],
             error.TrimEnd('\n').Split('\n'));
@@ -174,7 +175,7 @@ public sealed class CheckCommandTests : IClassFixture<AppCopy>
         string[] lines = error.TrimEnd('\n').Split('\n');
         Assert.Equal(1, code);
         Assert.Equal(ProblemText.MostPerFile + 2, lines.Length);
-        Assert.Equal("Levels/Level_2.json: and 80 more problems (the first 100 are shown)", lines[^2]);
+        Assert.Equal($"{Path.Combine(_folder, "Levels", "Level_2.json")}:1:1: and 80 more problems (the first 100 are shown)", lines[^2]);
         Assert.Equal($"180 problems in {_folder}", lines[^1]);
     }
 
@@ -212,14 +213,33 @@ public sealed class CheckCommandTests : IClassFixture<AppCopy>
         return text.Replace(find, replacement, StringComparison.Ordinal);
     }
 
-    // One line per problem, in order, each starting as expected (some end with the reader's own detail).
+    // "FILE: message" as check prints it: the file's full path and a line and column in front.
+    private string Located(string problem)
+    {
+        int colon = problem.IndexOf(": ", StringComparison.Ordinal);
+        return $"{Path.Combine(_folder, problem[..colon])}:\u0001{problem[(colon + 2)..]}";
+    }
+
+    private int LineOf(string file, string text) =>
+        Array.FindIndex(File.ReadAllLines(Path.Combine(_folder, file)), l => l.Contains(text, StringComparison.Ordinal)) + 1;
+
+    // One line per problem, in order, each starting as expected (some end with the reader's own detail);
+    // \u0001 in an expected line stands for the "line:column: " the line must have there.
     private static void AssertLines(string[] expected, string error, string prefix)
     {
         var lines = error.Replace("\r\n", "\n", StringComparison.Ordinal).TrimEnd('\n').Split('\n');
         Assert.True(lines.Length == expected.Length, $"expected {expected.Length} lines, got:\n{error}");
         for (int i = 0; i < expected.Length; i++)
         {
-            Assert.StartsWith(prefix + expected[i], lines[i], StringComparison.Ordinal);
+            string[] parts = (prefix + expected[i]).Split('\u0001');
+            Assert.StartsWith(parts[0], lines[i], StringComparison.Ordinal);
+            if (parts.Length == 2)
+            {
+                string rest = lines[i][parts[0].Length..];
+                string[] place = rest.Split(':', 3);
+                Assert.True(place.Length == 3 && int.Parse(place[0], CultureInfo.InvariantCulture) >= 1 && int.Parse(place[1], CultureInfo.InvariantCulture) >= 1, lines[i]);
+                Assert.StartsWith(" " + parts[1], place[2], StringComparison.Ordinal);
+            }
         }
     }
 

@@ -1,4 +1,5 @@
 using Twinforge.Desktop.Cli;
+using Twinforge.Desktop.Hosting;
 using Twinforge.Game.Autoplay;
 using Twinforge.Game.Setup;
 using Twinforge.Game.Validation;
@@ -111,6 +112,51 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal(1, code);
         Assert.Empty(output);
         Assert.StartsWith($"error: '{_file}' was recorded with other game content (fingerprint 0123456789abcdef, this game has ", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("INT", ShutdownSignals.InterruptedExitCode)]
+    [InlineData("TERM", ShutdownSignals.TerminatedExitCode)]
+    public async Task A_replay_stopped_by_a_signal_did_not_finish_and_says_so(string signal, int exit)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        const int Levels = 40;
+        var engine = new Engine(new EngineOptions { Seed = 4, ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), Store = new MemorySettingsStore() });
+        TwinforgeGame.Boot(engine);
+        var sim = new Simulator(engine);
+        var recorder = new RecordingInput(sim.Bot, engine.Clock);
+        engine.InputSource = recorder;
+        for (int i = 0; i < Levels; i++)
+        {
+            sim.PlayLevel();
+        }
+
+        ReplayFile.Write(_file, new Replay(4, ContentFingerprint.Of(Path.Combine(AppContext.BaseDirectory, "content")), [], recorder.Frames));
+
+        var info = new System.Diagnostics.ProcessStartInfo(Support.TwinforgeProcess.DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { Support.TwinforgeProcess.AppPath, "replay", _file, "--json" })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var replay = System.Diagnostics.Process.Start(info)!;
+        var stderr = replay.StandardError.ReadToEndAsync();
+        string? first = await replay.StandardOutput.ReadLineAsync();
+        Assert.NotNull(first);
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-s", signal, replay.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            await kill.WaitForExitAsync();
+        }
+
+        string rest = await replay.StandardOutput.ReadToEndAsync();
+        await replay.WaitForExitAsync();
+
+        Assert.True(replay.ExitCode == exit, $"exit {replay.ExitCode}: {await stderr}");
+        Assert.True(rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length < Levels, "the replay ran to its end before the signal");
     }
 
     private static (int Code, string Output, string Error) Run(params string[] args)

@@ -1,4 +1,5 @@
 using Twinforge.Desktop.Cli;
+using Twinforge.Desktop.Hosting;
 using Twinforge.Desktop.Tests.Support;
 using Twinforge.Game.Config;
 using Twinforge.Platform.Core;
@@ -111,7 +112,7 @@ public sealed class ShotCommandTests : IDisposable
         var (code, _, error) = Run(_ => throw new Game.Config.SceneConfigException(Problem), ["shot", "--out", Path.Combine(_folder, "shot.png")]);
 
         Assert.Equal(1, code);
-        Assert.Equal("error: " + Problem, error.Trim());
+        Assert.Equal($"error: {Path.Combine(DesktopSession.ContentRoot, "scene.json")}:1:1: {Problem["scene.json: ".Length..]}", error.Trim());
         Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
     }
 
@@ -126,7 +127,14 @@ public sealed class ShotCommandTests : IDisposable
         var (code, _, error) = Run(_ => throw new Game.Config.SceneConfigException(string.Join('\n', problems)), ["shot", "--out", Path.Combine(_folder, "shot.png")]);
 
         Assert.Equal(1, code);
-        Assert.Equal(problems.Select(p => "error: " + p), error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        var lines = error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(problems.Length, lines.Length);
+        for (int i = 0; i < problems.Length; i++)
+        {
+            string file = problems[i][..problems[i].IndexOf(": ", StringComparison.Ordinal)];
+            Assert.StartsWith($"error: {Path.Combine(DesktopSession.ContentRoot, file)}:", lines[i], StringComparison.Ordinal);
+            Assert.EndsWith(problems[i][(file.Length + 2)..], lines[i], StringComparison.Ordinal);
+        }
     }
 
     [Fact]

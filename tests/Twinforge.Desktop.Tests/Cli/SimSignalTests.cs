@@ -23,8 +23,8 @@ public sealed class SimSignalTests : IDisposable
     }
 
     [Theory]
-    [InlineData("INT", 0)]
-    [InlineData("TERM", 0)]
+    [InlineData("INT", ShutdownSignals.InterruptedExitCode)]
+    [InlineData("TERM", ShutdownSignals.TerminatedExitCode)]
     [InlineData("HUP", ShutdownSignals.HangUpExitCode)]
     public void A_signal_ends_the_simulation_with_the_store_closed_and_every_printed_level_saved(string signal, int exit)
     {

@@ -51,6 +51,10 @@ internal static class TwinforgeProcess
     /// <summary>Runs with no display at all.</summary>
     public static ProcessOutcome RunHeadless(params string[] args) => RunHeadlessFrom(AppPath, args);
 
+    /// <summary>Runs with no display and the given environment variables changed (null removes one).</summary>
+    public static ProcessOutcome RunHeadlessWith(Dictionary<string, string?> environment, params string[] args) =>
+        Run(DotnetHost, [AppPath, .. args], new Dictionary<string, string?>(environment) { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
     /// <summary>Runs another copy of the executable (one with its own content folder beside it) with no display.</summary>
     public static ProcessOutcome RunHeadlessFrom(string appPath, params string[] args) =>
         Run(DotnetHost, [appPath, .. args], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });

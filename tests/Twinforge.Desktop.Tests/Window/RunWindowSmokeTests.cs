@@ -15,6 +15,24 @@ public sealed class RunWindowSmokeTests(RunShotFixture shot) : IClassFixture<Run
     }
 
     [Fact]
+    public void Standard_output_has_the_result_only_and_standard_error_the_games_own_warnings()
+    {
+        Assert.True(shot.Outcome.ExitCode == 0, shot.Outcome.ToString());
+        var output = shot.Outcome.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // This shot also writes its animation: one "Saved" line for each file.
+        Assert.Equal(2, output.Length);
+        Assert.All(output, line => Assert.StartsWith("Saved ", line, StringComparison.Ordinal));
+
+        // Without a sound card: the game's one warning, none of the window layer's or the sound library's lines.
+        foreach (string line in shot.Outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Assert.StartsWith("warning: ", line, StringComparison.Ordinal);
+            Assert.DoesNotContain("ALSA", line, StringComparison.Ordinal);
+            Assert.DoesNotContain("AUDIO:", line, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
     public void The_character_is_drawn_in_the_middle_of_the_lower_half()
     {
         int body = ShotRegions.Count(shot.Image, 0.3, 0.7, 0.4, 0.8, ShotRegions.IsCharacterOrange);

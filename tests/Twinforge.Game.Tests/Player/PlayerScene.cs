@@ -31,7 +31,7 @@ internal sealed class PlayerScene
 
     private PlayerScene(PlayerConfig config, Action<PlayerStatManager>? stats)
     {
-        Engine = new Engine(new EngineOptions { Input = Input, Store = Store, Haptics = Haptics, LogSinks = [Log] });
+        Engine = new Engine(new EngineOptions { Input = Input, Store = Store, Haptics = Haptics, LogSinks = [Log], DeveloperMode = true });
         CharacterBuilder.RegisterTemplates(Engine, config);
         var particles = new ParticleManager();
         var templates = new List<Template>

@@ -136,7 +136,7 @@ public sealed class PlayerTriggerTests
         Assert.Equal(0f, scene.Currency.InGameMoney);
         Assert.True(bundle.ActiveSelf);
         Assert.True(bundle.GetComponent<Collider>()!.Enabled);
-        Assert.Equal(1, scene.Log.Count(LogLevel.Information, "True"));
+        Assert.Equal(1, scene.Log.Count(LogLevel.Trace, "True"));
 
         // Released by its wall; the next contact is a new enter.
         bundle.Transform.SetParent(null);
@@ -147,7 +147,7 @@ public sealed class PlayerTriggerTests
 
         Assert.Equal(20f, scene.Currency.InGameMoney);
         Assert.False(bundle.ActiveSelf);
-        Assert.Equal(1, scene.Log.Count(LogLevel.Information, "False"));
+        Assert.Equal(1, scene.Log.Count(LogLevel.Trace, "False"));
     }
 
     [Fact]

@@ -207,7 +207,7 @@ public sealed class IncrementalShopTests
             shop.BuyIncremental("Income");
         }
 
-        Assert.Equal(expectedLines, scene.Log.Count(LogLevel.Information, "Evolve"));
+        Assert.Equal(expectedLines, scene.Log.Count(LogLevel.Trace, "Evolve"));
         Assert.Equal(25, income.level);
     }
 
@@ -221,7 +221,7 @@ public sealed class IncrementalShopTests
 
         shop.BuyIncremental("GunDamage");
 
-        Assert.Equal(0, scene.Log.Count(LogLevel.Information, "Evolve"));
+        Assert.Equal(0, scene.Log.Count(LogLevel.Trace, "Evolve"));
     }
 
     [Fact]

@@ -33,6 +33,8 @@ internal sealed class TestGame
             Social = Social,
             Input = Input,
             LogSinks = [Log],
+            // Tests press the developer keys; the tests of a player's game switch it off.
+            DeveloperMode = true,
         });
     }
 

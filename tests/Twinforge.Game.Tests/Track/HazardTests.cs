@@ -164,10 +164,11 @@ public sealed class HazardTests
 
     private static void Press(TestGame t, string caption)
     {
+        // The button nearest above the caption: an open panel around it is a button of its own.
         var button = t.Engine.Objects
-            .Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() is not null)
-            .First(o => o.GetComponentInChildren<Label>()?.Text == caption)
-            .GetComponent<Button>()!;
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<Label>()?.Text == caption)
+            .Select(o => o.GetComponentInParent<Button>())
+            .First(b => b is not null)!;
         Assert.True(ScreenTap.TryFind(t.Engine, button, 1080, 1920, out var at));
         t.Input.Click(at);
         t.Engine.RunFrames(2);
