@@ -40,6 +40,7 @@ public sealed class GameAudio : IDisposable
             return Silent();
         }
 
+        MixLimiter.Attach();
         var sounds = new Dictionary<string, Sound>(StringComparer.Ordinal);
         foreach (var (name, notes) in GameSoundBank.Recipes)
         {
@@ -56,11 +57,25 @@ public sealed class GameAudio : IDisposable
     {
         for (int i = 0; i < cues.Count; i++)
         {
-            if (_sounds.TryGetValue(cues[i], out var sound))
+            // A sound asked for twice in a frame starts once: restarting it adds nothing.
+            if (!AskedBefore(cues, i) && _sounds.TryGetValue(cues[i], out var sound))
             {
                 Raylib.PlaySound(sound);
             }
         }
+    }
+
+    private static bool AskedBefore(SoundCues cues, int index)
+    {
+        for (int i = 0; i < index; i++)
+        {
+            if (string.Equals(cues[i], cues[index], StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void Dispose()
@@ -77,6 +92,7 @@ public sealed class GameAudio : IDisposable
         }
 
         _sounds.Clear();
+        MixLimiter.Detach();
         Raylib.CloseAudioDevice();
     }
 }

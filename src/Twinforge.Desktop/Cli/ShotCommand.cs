@@ -85,6 +85,25 @@ internal static class ShotCommand
             }
         });
 
+        var animate = new Option<FileInfo?>("--animate")
+        {
+            Description = "Also save every frame played, from the first to the still, as an animated PNG.",
+            HelpName = "FILE",
+        };
+        var fps = new Option<int>("--fps")
+        {
+            Description = "Frames a second of the animation (1 to 60).",
+            HelpName = "N",
+            DefaultValueFactory = _ => AnimationRecorder.DefaultFramesPerSecond,
+        };
+        fps.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out int n) && n is < 1 or > AnimationRecorder.GameFramesPerSecond)
+            {
+                r.AddError($"--fps must be 1 to {AnimationRecorder.GameFramesPerSecond}.");
+            }
+        });
+
         var command = new Command("shot", "Play in a window up to a chosen moment and save a screenshot as PNG.");
         command.Options.Add(output);
         command.Options.Add(frames);
@@ -95,6 +114,8 @@ internal static class ShotCommand
         command.Options.Add(yardstick);
         command.Options.Add(msaa);
         command.Options.Add(size);
+        command.Options.Add(animate);
+        command.Options.Add(fps);
         session.AddTo(command);
         command.SetAction(result => Execute(result, session, result.GetValue(demo) ? DemoScene.Boot : boot, new ShotRequest(
             result.GetValue(output)!,
@@ -104,7 +125,9 @@ internal static class ShotCommand
             result.GetValue(yardstick),
             result.GetValue(level),
             result.GetValue(msaa),
-            WindowSize.Parse(result.GetValue(size) ?? string.Empty) ?? WindowSize.Default)));
+            WindowSize.Parse(result.GetValue(size) ?? string.Empty) ?? WindowSize.Default,
+            result.GetValue(animate),
+            result.GetValue(fps))));
         return command;
     }
 
@@ -124,6 +147,7 @@ internal static class ShotCommand
         {
             // Bad paths fail before a window opens.
             var target = ScreenshotTarget.Prepare(request.Output.FullName);
+            var animationTarget = request.Animation is null ? null : ScreenshotTarget.Prepare(request.Animation.FullName);
             ContentCheck.Begin(DesktopSession.ContentRoot);
 
             using var signals = ShutdownSignals.Listen();
@@ -166,10 +190,11 @@ internal static class ShotCommand
 
             var director = new ShotDirector(request.At, request.Frames, input);
             var frameStats = request.Stats ? new FrameStats() : null;
+            var recorder = animationTarget is null ? null : new AnimationRecorder(request.FramesPerSecond);
             byte[] png;
             try
             {
-                png = window.PlayAndCapture(run.Engine, director, input, frameStats);
+                png = window.PlayAndCapture(run.Engine, director, input, frameStats, recorder);
             }
             catch (DesktopException e) when (signals.Signal is { } signal)
             {
@@ -179,6 +204,12 @@ internal static class ShotCommand
             }
 
             target.Write(png);
+            if (animationTarget is not null && recorder is not null)
+            {
+                animationTarget.Write(recorder.Finish());
+                result.InvocationConfiguration.Output.WriteLine($"Saved {animationTarget.Path} ({recorder.FrameCount} frames at {AnimationRecorder.GameFramesPerSecond / recorder.Step} a second).");
+            }
+
             StartupTrace.Mark("png written");
             var output = result.InvocationConfiguration.Output;
             output.WriteLine($"Saved {target.Path} ({window.Width}x{window.Height}, {request.At.ToString().ToLowerInvariant()}, {director.Frame} frames).");
@@ -196,5 +227,5 @@ internal static class ShotCommand
         });
     }
 
-    private sealed record ShotRequest(FileInfo Output, int Frames, ShotMoment At, bool Stats, bool Yardstick, int? Level, int? Msaa, WindowSize Size);
+    private sealed record ShotRequest(FileInfo Output, int Frames, ShotMoment At, bool Stats, bool Yardstick, int? Level, int? Msaa, WindowSize Size, FileInfo? Animation, int FramesPerSecond);
 }

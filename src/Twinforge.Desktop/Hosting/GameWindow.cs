@@ -297,7 +297,7 @@ public sealed unsafe class GameWindow : IDisposable
     /// and returns that frame as a PNG. With <paramref name="stats"/> the frames are not held to
     /// the frame rate and each is timed.
     /// </summary>
-    public byte[] PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats)
+    public byte[] PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats, AnimationRecorder? animation = null)
     {
         Show();
         _uncapped = stats is not null;
@@ -324,7 +324,16 @@ public sealed unsafe class GameWindow : IDisposable
             Raylib.BeginDrawing();
             _renderer.Draw(engine, Width, Height, Clock.DefaultStep);
             StartupTrace.Mark("frame drawn");
+            int played = director.Frame;
             bool last = director.AfterFrame();
+
+            // The film ends on the still itself.
+            if (animation is not null && (animation.Wants(played) || last))
+            {
+                Rlgl.DrawRenderBatchActive();
+                ReadScreen(animation.Add);
+            }
+
             byte[]? png = null;
             long captureTicks = 0, captureBytes = 0;
             if (last)
@@ -390,6 +399,14 @@ public sealed unsafe class GameWindow : IDisposable
 
     private static byte[] CaptureScreen()
     {
+        byte[]? png = null;
+        ReadScreen((rgba, width, height) => png = PngEncoder.Encode(rgba, width, height));
+        return png!;
+    }
+
+    /// <summary>Reads the back buffer, rows top to bottom, four bytes a pixel.</summary>
+    private static void ReadScreen(ScreenReader read)
+    {
         var image = Raylib.LoadImageFromScreen();
         try
         {
@@ -398,13 +415,15 @@ public sealed unsafe class GameWindow : IDisposable
                 throw new DesktopException("The screenshot could not be read from the window.");
             }
 
-            return PngEncoder.Encode(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            read(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
     }
+
+    public delegate void ScreenReader(ReadOnlySpan<byte> rgba, int width, int height);
 
     // The device opens with the first frame, so its one warning goes to the game's log.
     private void PlaySounds(Engine engine)

@@ -16,6 +16,20 @@ public static class PngEncoder
     /// <param name="rgba">Rows top to bottom, four bytes a pixel.</param>
     public static byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height)
     {
+        var packed = Pack(rgba, width, height);
+        using var file = new MemoryStream(packed.Length + 64);
+        file.Write(Signature);
+        WriteChunk(file, "IHDR"u8, Header(width, height));
+        WriteChunk(file, "IDAT"u8, packed);
+        WriteChunk(file, "IEND"u8, []);
+        return file.ToArray();
+    }
+
+    internal static ReadOnlySpan<byte> FileSignature => Signature;
+
+    /// <summary>The picture's rows, each filtered by its left neighbour, packed with zlib: the data of one image.</summary>
+    internal static byte[] Pack(ReadOnlySpan<byte> rgba, int width, int height)
+    {
         if (width < 1 || height < 1 || rgba.Length != checked(width * height * 4))
         {
             throw new ArgumentException($"A {width}x{height} picture needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
@@ -41,21 +55,21 @@ public static class PngEncoder
             zlib.Write(filtered);
         }
 
+        return packed.ToArray();
+    }
+
+    /// <summary>The header of an 8-bit RGBA picture of this size.</summary>
+    internal static byte[] Header(int width, int height)
+    {
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;
         header[9] = 6;
-
-        using var file = new MemoryStream((int)packed.Length + 64);
-        file.Write(Signature);
-        WriteChunk(file, "IHDR"u8, header);
-        WriteChunk(file, "IDAT"u8, packed.GetBuffer().AsSpan(0, (int)packed.Length));
-        WriteChunk(file, "IEND"u8, []);
-        return file.ToArray();
+        return header;
     }
 
-    private static void WriteChunk(Stream file, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
+    internal static void WriteChunk(Stream file, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
     {
         Span<byte> word = stackalloc byte[4];
         BinaryPrimitives.WriteInt32BigEndian(word, data.Length);

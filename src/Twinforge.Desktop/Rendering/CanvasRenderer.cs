@@ -67,7 +67,7 @@ internal sealed class CanvasRenderer(TextFont font)
             else
             {
                 float depth = rig.Depth(c.Transform.Position);
-                if (depth > SceneRenderer.NearPlane && depth < Reach)
+                if (depth > SceneRenderer.NearPlane && depth < Reach && !UnderGround(c))
                 {
                     _world.Add(new WorldCanvas(c, depth));
                 }
@@ -96,6 +96,17 @@ internal sealed class CanvasRenderer(TextFont font)
         {
             DrawTree(_screen[i].SceneObject, _screen[i], space, canvasSize);
         }
+    }
+
+    /// <summary>
+    /// Whether a world canvas has sunk wholly below the road, as a passed gate's does: the road
+    /// hides it, which the depth test alone cannot be trusted to do for a label close to it.
+    /// </summary>
+    public static bool UnderGround(Canvas canvas)
+    {
+        var t = canvas.Transform;
+        float half = (canvas.GetComponent<UiRect>()?.Size.Y ?? 100f) / 2f;
+        return t.Position.Y + (half * canvas.WorldUnitsPerReferenceUnit * MathF.Abs(t.LossyScale.Y)) < 0f;
     }
 
     /// <summary>The depth-buffer value (0 near .. 1 far) the 3D pass writes at this distance along the view.</summary>
@@ -145,14 +156,20 @@ internal sealed class CanvasRenderer(TextFont font)
         }
 
         // Raylib lays 2D shapes at a depth of about -1, the far end of its flat projection; moving
-        // them by one less the canvas's depth in the 3D pass puts them at that depth.
+        // them by one less the canvas's depth in the 3D pass puts them at that depth. Raylib also
+        // nudges every batch it starts a little nearer, until the batch is drawn: drawing what came
+        // before keeps the nudges of earlier labels from carrying this one in front of nearer things.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.PushMatrix();
         Rlgl.Translatef(0f, 0f, 1f - WindowDepth(w.Depth - LabelDepthBias));
         DrawTree(w.Canvas.SceneObject, w.Canvas, new UiSpace(screen, scale), Vector2.Zero);
         Rlgl.PopMatrix();
     }
 
-    private void DrawTree(SceneObject obj, Canvas canvas, UiSpace space, Vector2 canvasSize)
+    private void DrawTree(SceneObject obj, Canvas canvas, UiSpace space, Vector2 canvasSize) =>
+        DrawTree(obj, canvas, space, canvasSize, WidgetScale.None);
+
+    private void DrawTree(SceneObject obj, Canvas canvas, UiSpace space, Vector2 canvasSize, WidgetScale scale)
     {
         if (!obj.ActiveInHierarchy)
         {
@@ -163,7 +180,16 @@ internal sealed class CanvasRenderer(TextFont font)
         if (rect is not null)
         {
             var (min, size) = UiLayout.RectOf(rect, canvasSize);
-            DrawWidgets(obj, space.ToWindow(min, size), space.Scale);
+            var box = space.ToWindow(min, size);
+
+            // A world canvas's own scale is already in its size on screen.
+            if (obj != canvas.SceneObject)
+            {
+                var own = obj.Transform.LocalScale;
+                scale = scale.Then(box, rect.Pivot, new Vector2(own.X, own.Y));
+            }
+
+            DrawWidgets(obj, scale.Apply(box), space.Scale * scale.TextFactor);
         }
         else if (obj == canvas.SceneObject && canvas.Mode == CanvasMode.Screen)
         {
@@ -178,7 +204,7 @@ internal sealed class CanvasRenderer(TextFont font)
             // A nested canvas is drawn on its own, in its own order.
             if (child.GetComponent<Canvas>() is null)
             {
-                DrawTree(child, canvas, space, canvasSize);
+                DrawTree(child, canvas, space, canvasSize, scale);
             }
         }
     }

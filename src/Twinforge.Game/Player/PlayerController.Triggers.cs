@@ -54,12 +54,12 @@ public sealed partial class PlayerController
                 return;
             }
 
-            Collect(other, FinMoneyAmount, Singleton<ParticleManager>.Instance.FinMoneyCollectParticle);
+            Collect(other, FinMoneyAmount, Singleton<ParticleManager>.Instance.FinMoneyCollectParticle, GameSounds.Pickup);
         }
 
         if (obj.CompareTag("Money"))
         {
-            Collect(other, MoneyAmount, Singleton<ParticleManager>.Instance.MoneyCollectParticle);
+            Collect(other, MoneyAmount, Singleton<ParticleManager>.Instance.MoneyCollectParticle, GameSounds.Coin);
         }
     }
 
@@ -96,11 +96,11 @@ public sealed partial class PlayerController
         _ => false,
     };
 
-    private void Collect(Collider pickup, float amount, Platform.Content.Template? particle)
+    private void Collect(Collider pickup, float amount, Platform.Content.Template? particle, string sound)
     {
         pickup.Enabled = false;
         Singleton<EX_CurrencyManager>.Instance.InGameMoney += amount;
-        Engine.Sounds.Play(GameSounds.Pickup);
+        Engine.Sounds.Play(sound);
         var p = pickup.Transform.Position;
         if (particle is not null)
         {

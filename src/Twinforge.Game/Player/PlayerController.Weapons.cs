@@ -139,6 +139,7 @@ public sealed partial class PlayerController
 
         var h = Hammers.Transform.Position;
         var p = new Vector3(h.X, 1.5f, h.Z + 1f);
+        Engine.Sounds.Play(GameSounds.Slam);
         if (HammerHitPrefab is not null)
         {
             Singleton<ObjectPool>.Instance.GetPooledObject(HammerHitPrefab, p, Quaternion.Identity, null);

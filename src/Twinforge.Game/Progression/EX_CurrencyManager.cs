@@ -134,7 +134,12 @@ public sealed class EX_CurrencyManager : Singleton<EX_CurrencyManager>
 
     public void ShowCurrency() => SlidePanelTo(ShownX);
 
-    public void CloseCurrency() => SlidePanelTo(HiddenX);
+    /// <summary>Off the left edge: at X -150, or by its whole width when a long number has made the panel wider.</summary>
+    public void CloseCurrency()
+    {
+        var panel = MoneyText?.SceneObject.Parent?.GetComponent<UiRect>();
+        SlidePanelTo(panel is null ? HiddenX : MathF.Min(HiddenX, -panel.Size.X));
+    }
 
     // The panel is a screen widget, so its local X is the anchored X of its rectangle.
     private void SlidePanelTo(float x)

@@ -113,6 +113,7 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
             currency.SpendMoney(inc.currentCost);
             Bounce(inc.EnabledBtn?.Parent, RowBounce, RowBounceTime);
             Engine.Haptics.Play(HapticPreset.MediumImpact);
+            Engine.Sounds.Play(GameSounds.Buy);
             LevelUp(inc);
         }
         finally
@@ -154,6 +155,7 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
 
         Bounce(inc.EnabledBtn?.Parent, RowBounce, RowBounceTime);
         Engine.Haptics.Play(HapticPreset.MediumImpact);
+        Engine.Sounds.Play(GameSounds.Buy);
         LevelUp(inc);
 
         var player = Singleton<EX_GameManager>.Instance.player;
@@ -169,7 +171,11 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
 
     public void CloseIncrementalButtons() => IncrementalButtons?.SceneObject.SetActive(false);
 
-    public void DisabledHaptic() => Engine.Haptics.PlayConstant(0.2f, 0.25f, 0.2f);
+    public void DisabledHaptic()
+    {
+        Engine.Haptics.PlayConstant(0.2f, 0.25f, 0.2f);
+        Engine.Sounds.Play(GameSounds.Refuse);
+    }
 
     // The store is user-editable: a level or price no purchase could have saved counts as never bought.
     private void LoadIncrementals()

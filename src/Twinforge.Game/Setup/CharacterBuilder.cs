@@ -21,11 +21,14 @@ public static class CharacterBuilder
     public const string HammerHitTemplateName = "HammerHit";
     public const string StatCanvasTextTemplateName = "StatCanvasText";
 
+    // The stat cards lie on the road just behind the character, where the camera sees road already
+    // run: they never hide the lane ahead. The floating card sits under the character, so it stays
+    // in view wherever the character steers; before the run the start card stands beside it.
     private const float CanvasUnitsPerReference = 0.0042f;
-    private static readonly Vector2 s_canvasSize = new(460f, 300f);
-    private static readonly Vector3 s_gunCanvasPose = new(-1.35f, 2.9f, 0.35f);
-    private static readonly Vector3 s_hammerCanvasPose = new(-1.35f, 3.2f, 0.35f);
-    private static readonly Vector3 s_startCanvasPose = new(1.45f, 3.3f, 0.35f);
+    private static readonly Vector2 s_canvasSize = new(570f, 350f);
+    private static readonly Vector3 s_gunCanvasPose = new(0f, 0.3f, -2.4f);
+    private static readonly Vector3 s_hammerCanvasPose = new(0f, 0.3f, -2.4f);
+    private static readonly Vector3 s_startCanvasPose = new(2.45f, 0.3f, -2.4f);
     private static readonly Vector3 s_handR = new(0.6f, 1.15f, 0.35f);
     private static readonly Vector3 s_handL = new(-0.6f, 1.15f, 0.35f);
 
@@ -176,6 +179,13 @@ public static class CharacterBuilder
         hammerPos.LocalPosition = new Vector3(0f, 0f, 0.1f);
         gunPos = engine.CreateObject("GunPos" + side, hand.Transform).Transform;
         gunPos.LocalPosition = new Vector3(0f, 0f, 0.1f);
+
+        // The idle gun, in the left hand, points outward: from the camera behind, a gun pointing
+        // ahead is a dark square, one held sideways shows its outline. The firing hand points ahead.
+        if (side == 'L')
+        {
+            gunPos.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        }
         var effect = engine.CreateObject("EvolveParticle" + side, hand.Transform);
         effect.Transform.LocalPosition = new Vector3(0f, 0.6f, 0.2f);
         evolve = effect.AddComponent(new ParticleEffect { Duration = 0.9f, Count = 28, Spread = 1.4f, Color = new Color(1f, 0.85f, 0.25f) });
@@ -195,18 +205,27 @@ public static class CharacterBuilder
         return model;
     }
 
-    // The first child of a gun model is its muzzle.
+    // The first child of a gun model is its muzzle. A dark body and grip under a coloured barrel
+    // with a bright muzzle ring: a pistol's outline, told apart from the hammer at a glance.
     private static SceneObject GunModel(Engine engine, Transform holder, int year, Color color)
     {
         float g = year;
         var model = engine.CreateObject(SceneNames.GunPrefix + year, holder);
         var look = new Material(SceneNames.GunPrefix + year, color);
-        float length = 0.55f + (0.12f * g);
-        float bore = 0.22f + (0.04f * g);
+        var body = new Material("Gun Body", new Color(0.16f, 0.17f, 0.2f));
+        var steel = new Material("Gun Steel", new Color(0.82f, 0.85f, 0.9f));
+        float length = 0.7f + (0.12f * g);
+        float bore = 0.2f + (0.04f * g);
         var muzzle = engine.CreateObject("Muzzle", model.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.08f, length + 0.05f);
         Part(engine, SceneNames.GunBarrel, model.Transform, Shape.Box, look, new Vector3(0f, 0.08f, length / 2f), new Vector3(bore, bore, length));
-        Part(engine, "Grip", model.Transform, Shape.Box, look, new Vector3(0f, -0.14f, 0f), new Vector3(0.16f, 0.34f, 0.18f));
+        Part(engine, "Body", model.Transform, Shape.Box, body, new Vector3(0f, 0.06f, length * 0.12f), new Vector3(bore * 1.5f, bore * 1.7f, length * 0.45f));
+        Part(engine, "MuzzleRing", model.Transform, Shape.Box, steel, new Vector3(0f, 0.08f, length), new Vector3(bore * 1.3f, bore * 1.3f, 0.07f));
+        Part(engine, "Sight", model.Transform, Shape.Box, steel, new Vector3(0f, 0.1f + (bore * 0.85f), length * 0.8f), new Vector3(0.05f, 0.08f, 0.08f));
+        var grip = engine.CreateObject("Grip", model.Transform);
+        grip.Transform.LocalPosition = new Vector3(0f, -0.14f, -0.02f);
+        grip.Transform.LocalEulerAngles = new Vector3(-18f, 0f, 0f);
+        Part(engine, "GripShape", grip.Transform, Shape.Box, body, Vector3.Zero, new Vector3(0.17f, 0.36f, 0.2f));
         model.SetActive(year == 0);
         return model;
     }
@@ -226,17 +245,18 @@ public static class CharacterBuilder
 
         var back = engine.CreateObject("Background", root.Transform);
         back.AddComponent(new UiRect { Stretch = true });
-        back.AddComponent(new Image { Color = new Color(0.08f, 0.1f, 0.16f, 0.7f), Rounded = true });
+        back.AddComponent(new Image { Color = new Color(0.08f, 0.1f, 0.16f, 0.82f), Rounded = true });
 
-        var levelText = Text(engine, root.Transform, "LevelText", new Vector2(0f, 112f), new Vector2(420f, 56f), 44f, TextAlign.Center);
-        var levelBar = Bar(engine, root.Transform, "LevelBar", new Vector2(0f, 70f), new Vector2(420f, 22f), new Color(1f, 0.8f, 0.2f));
+        // Few words, each large enough to read at the smallest window.
+        var levelText = Text(engine, root.Transform, "LevelText", new Vector2(0f, 128f), new Vector2(540f, 68f), 66f, TextAlign.Center);
+        var levelBar = Bar(engine, root.Transform, "LevelBar", new Vector2(0f, 82f), new Vector2(520f, 18f), new Color(1f, 0.8f, 0.2f));
         var texts = new Label[3];
         var bars = new Image[3];
         for (int i = 0; i < 3; i++)
         {
-            float y = 20f - (i * 62f);
-            texts[i] = Text(engine, root.Transform, "StatText" + (i + 1), new Vector2(-85f, y), new Vector2(260f, 44f), 32f, TextAlign.Left);
-            bars[i] = Bar(engine, root.Transform, "Stat" + (i + 1) + "Bar", new Vector2(135f, y), new Vector2(150f, 22f), new Color(0.35f, 0.85f, 0.45f));
+            float y = 22f - (i * 70f);
+            texts[i] = Text(engine, root.Transform, "StatText" + (i + 1), new Vector2(-40f, y), new Vector2(470f, 68f), 66f, TextAlign.Left);
+            bars[i] = Bar(engine, root.Transform, "Stat" + (i + 1) + "Bar", new Vector2(232f, y), new Vector2(66f, 20f), new Color(0.35f, 0.85f, 0.45f));
         }
 
         return new StatCanvasParts(root, levelBar, levelText, texts, bars);

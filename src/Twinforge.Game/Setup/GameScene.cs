@@ -68,6 +68,9 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var money = BuildMoney(engine, canvas);
         var shop = BuildShop(engine, canvas, out var startButton);
 
+        // Under the end panels and the developer panel, which cover everything while they are up.
+        var hints = BuildHints(engine, canvas);
+
         // The end panels cover the shop: a revive offer may open before the run has put it away.
         foreach (var endPanel in (SceneObject?[])[ui.levelCompletePanel, ui.gameOverPanel, ui.revivePanel])
         {
@@ -95,6 +98,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         canvas.AddComponent(money);
         canvas.AddComponent(shop);
         canvas.AddComponent(cheat);
+        canvas.AddComponent(hints);
         canvas.SetActive(true);
         character.SceneObject.SetActive(true);
         cameraRig.AddComponent(CameraRigBuilder.Manager(engine, cameraRig, config.CameraRig, character.SceneObject));
@@ -219,15 +223,19 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
 
     private static EX_CurrencyManager BuildMoney(Engine engine, SceneObject canvas)
     {
-        // As wide as the slide, so the panel at X -150 is wholly off the screen's left edge.
+        // Off the screen's left edge at X -150 while hidden; wider for a longer number, and then
+        // hidden further out.
         var panel = Widget(engine, "MoneyPanel", canvas, new Vector2(0f, 1f), new Vector2(-150f, -110f), new Vector2(150f, 100f));
-        panel.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
+        var rect = panel.GetComponent<UiRect>()!;
+        rect.Pivot = new Vector2(0f, 0.5f);
         panel.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.35f), Rounded = true });
-        // The coin on the left, the balance beside it, both inside the panel's slide width.
-        var coin = Widget(engine, "MoneyIcon", panel, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(52f, 52f));
+
+        // The coin kept clear of the window's edge, the balance beside it at one size whatever its length.
+        var coin = Widget(engine, "MoneyIcon", panel, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(56f, 56f));
         coin.AddComponent(new Image { Color = Color.White, Picture = "Money" });
-        var text = Widget(engine, "MoneyText", panel, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(92f, 80f));
-        var label = text.AddComponent(new Label { FontSize = 56f, Color = new Color(1f, 0.9f, 0.3f) });
+        var text = Widget(engine, "MoneyText", panel, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(60f, 76f));
+        var label = text.AddComponent(new Label { FontSize = 60f, FontSizeMax = 60f, Color = new Color(1f, 0.9f, 0.3f) });
+        panel.AddComponent(new MoneyPill { Panel = rect, Text = label });
         return new EX_CurrencyManager { MoneyText = label };
     }
 
@@ -241,7 +249,7 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         start.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         start.AddComponent(new Image { Color = Color.Clear });
         startButton = start.AddComponent<Button>();
-        var hint = Widget(engine, "StartHint", start, new Vector2(0.5f, 0f), new Vector2(0f, 500f), new Vector2(820f, 130f));
+        var hint = Widget(engine, "StartHint", start, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(820f, 120f));
         hint.AddComponent(new Label { Text = StartHintText, FontSizeMax = 96f, Color = Color.White });
         return new EX_IncrementalManager { IncrementalButtons = panel.Transform };
     }
@@ -258,16 +266,16 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         var rightButton = right.AddComponent<Button>();
 
         var panel = Panel(engine, "CheatPanel", canvas, new Color(0.1f, 0.1f, 0.15f, 0.92f));
-        var close = PanelButton(engine, panel, "CloseCheatPanel", 0);
-        var reset = PanelButton(engine, panel, "ResetGame", 1);
-        var addMoney = PanelButton(engine, panel, "AddMoney", 2);
-        var nextLevel = PanelButton(engine, panel, "NextLevel", 3);
-        var prevLevel = PanelButton(engine, panel, "PrevLevel", 4);
-        var speedOnOff = PanelButton(engine, panel, "SpeedONOFFButton", 5);
-        var adsOnOff = PanelButton(engine, panel, "AdsONOFFButton", 6);
+        var close = PanelButton(engine, panel, "CloseCheatPanel", "CLOSE", 0);
+        var reset = PanelButton(engine, panel, "ResetGame", "RESET PROGRESS", 1);
+        var addMoney = PanelButton(engine, panel, "AddMoney", "ADD MONEY", 2);
+        var nextLevel = PanelButton(engine, panel, "NextLevel", "NEXT LEVEL", 3);
+        var prevLevel = PanelButton(engine, panel, "PrevLevel", "PREVIOUS LEVEL", 4);
+        var speedOnOff = PanelButton(engine, panel, "SpeedONOFFButton", CheatManager.SpeedOffText, 5);
+        var adsOnOff = PanelButton(engine, panel, "AdsONOFFButton", CheatManager.AdsOnText, 6);
 
         // The revive offer has no trigger in a run; the panel lets a tester lose with it.
-        var reviveOffer = PanelButton(engine, panel, "ShowRevivePanel", 7);
+        var reviveOffer = PanelButton(engine, panel, "ShowRevivePanel", "REVIVE OFFER", 7);
         panel.SetActive(false);
 
         var speed = Widget(engine, "SpeedButton", canvas, new Vector2(1f, 0f), new Vector2(-120f, 120f), new Vector2(200f, 200f));
@@ -299,6 +307,17 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         // The offer a hazard makes: the run stops, and SKIP or the countdown loses the attempt through Lose().
         reviveOffer.AddListener(static () => Singleton<RunFailure>.Instance.OfferRevive());
         return cheat;
+    }
+
+    // At the foot of the screen, under the stat card: a hint never covers the lane.
+    private static FirstRunHints BuildHints(Engine engine, SceneObject canvas)
+    {
+        var backing = Widget(engine, "HintPanel", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1000f, 130f));
+        var image = backing.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.55f), Rounded = true });
+        var text = Widget(engine, "HintText", backing, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 116f));
+        var label = text.AddComponent(new Label { FontSize = 48f, FontSizeMax = 48f, Color = Color.White });
+        backing.SetActive(false);
+        return new FirstRunHints { Hint = label, Backing = image };
     }
 
     private SceneObject BuildCamera(Engine engine)
@@ -342,11 +361,12 @@ public sealed class GameScene(SceneConfig config, List<ObjectPool.PooledObject> 
         return panel;
     }
 
-    private static Button PanelButton(Engine engine, SceneObject panel, string name, int row)
+    // Named for its handler, captioned for the tester.
+    private static Button PanelButton(Engine engine, SceneObject panel, string name, string caption, int row)
     {
         var obj = Widget(engine, name, panel, new Vector2(0.5f, 1f), new Vector2(0f, -300f - (row * 170f)), new Vector2(640f, 140f));
         obj.AddComponent(new Image { Color = new Color(0.3f, 0.3f, 0.4f), Rounded = true });
-        Caption(engine, obj, name, 48f);
+        Caption(engine, obj, caption, 56f);
         return obj.AddComponent<Button>();
     }
 

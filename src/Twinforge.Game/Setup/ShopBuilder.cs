@@ -58,17 +58,26 @@ public static class ShopBuilder
             var icon = GameScene.Widget(engine, IconName, card, new Vector2(0f, 1f), new Vector2(40f, -110f), new Vector2(62f, 62f));
             icon.AddComponent(new Image { Color = Color.White, Picture = id });
 
+            // A deep green, so the white price on it reads at better than 4.5 to 1.
             var buy = GameScene.Widget(engine, BuyButtonName, card, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(220f, 130f));
-            buy.AddComponent(new Image { Color = new Color(0.22f, 0.72f, 0.32f), Rounded = true });
+            buy.AddComponent(new Image { Color = new Color(0.1f, 0.46f, 0.2f), Rounded = true });
             buy.AddComponent<Button>().AddListener(() => shop.BuyIncremental(id));
-            var cost = GameScene.Widget(engine, CostTextName, buy, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 100f));
-            inc.CostText = cost.AddComponent(new Label { FontSize = 56f, FontSizeMax = 60f });
             inc.EnabledBtn = buy;
 
             var cover = GameScene.Widget(engine, CoverName, card, new Vector2(0.5f, 0.5f), Vector2.Zero, s_cardSize);
-            cover.AddComponent(new Image { Color = new Color(0.05f, 0.05f, 0.08f, 0.6f), Rounded = true });
-            cover.AddComponent<Button>().AddListener(shop.DisabledHaptic);
+            var coverLook = cover.AddComponent(new Image { Color = new Color(0.04f, 0.04f, 0.07f, 0.7f), Rounded = true });
+            var shake = card.AddComponent(new ShopCardShake { Card = card.GetComponent<UiRect>(), Cover = coverLook });
+            cover.AddComponent<Button>().AddListener(() =>
+            {
+                shop.DisabledHaptic();
+                shake.Refuse();
+            });
             inc.DisableBtn = cover;
+
+            // The price lies over the cover, so an unaffordable one stays as readable as the rest:
+            // the cover dims the card, the price's own colour says it cannot be bought.
+            var cost = GameScene.Widget(engine, CostTextName, card, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(200f, 100f));
+            inc.CostText = cost.AddComponent(new Label { FontSize = 56f, FontSizeMax = 60f });
 
             var reward = GameScene.Widget(engine, RewardButtonName, card, new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(200f, 80f));
             reward.AddComponent(new Image { Color = new Color(0.62f, 0.35f, 0.95f), Rounded = true });

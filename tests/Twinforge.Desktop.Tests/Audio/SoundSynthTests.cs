@@ -9,7 +9,7 @@ public class SoundSynthTests
     [Fact]
     public void Every_game_sound_has_a_short_audible_recipe_that_fades_to_silence()
     {
-        foreach (string name in (string[])[GameSounds.Shot, GameSounds.Hit, GameSounds.Pickup, GameSounds.Win])
+        foreach (string name in GameSounds.All)
         {
             var samples = SoundSynth.Render(GameSoundBank.Recipes[name]);
 
@@ -18,6 +18,57 @@ public class SoundSynthTests
             Assert.InRange(Math.Abs((int)samples[^1]), 0, 200);
             Assert.InRange(Math.Abs((int)samples[0]), 0, 200);
         }
+    }
+
+    [Fact]
+    public void Each_sound_the_game_asks_for_is_its_own()
+    {
+        var renders = GameSounds.All.Select(n => SoundSynth.Render(GameSoundBank.Recipes[n])).ToList();
+
+        Assert.Equal(GameSounds.All.Length, GameSounds.All.Distinct(StringComparer.Ordinal).Count());
+        Assert.Equal(renders.Count, renders.Select(r => Convert.ToBase64String(SoundSynth.ToWav(r))).Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_sound_at_once_is_bent_under_full_scale_while_one_alone_passes_unchanged()
+    {
+        // The worst burst: every sound starting in the same frame, summed as the mixer does.
+        var renders = GameSounds.All.Select(n => SoundSynth.Render(GameSoundBank.Recipes[n])).ToList();
+        var mix = new float[renders.Max(r => r.Length)];
+        foreach (var r in renders)
+        {
+            for (int i = 0; i < r.Length; i++)
+            {
+                mix[i] += r[i] / (float)short.MaxValue;
+            }
+        }
+
+        Assert.True(mix.Max(MathF.Abs) > 1f, "the burst would clip without the limiter");
+        Assert.All(mix, x => Assert.InRange(MixLimiter.Limit(x), -0.9999f, 0.9999f));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-0.7f, -0.7f)]
+    [InlineData(float.NaN, 0f)]
+    public void The_limiter_passes_levels_up_to_its_knee(float x, float expected) =>
+        Assert.Equal(expected, MixLimiter.Limit(x));
+
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    [InlineData(1e30f)]
+    [InlineData(float.PositiveInfinity)]
+    public void Above_its_knee_the_limiter_rises_slower_and_stays_under_full_scale(float x)
+    {
+        float y = MixLimiter.Limit(x);
+
+        Assert.InRange(y, MixLimiter.Knee, 1f);
+        Assert.True(y < x);
+        Assert.True(MixLimiter.Limit(x * 1.5f) >= y);
+        Assert.Equal(-y, MixLimiter.Limit(-x));
     }
 
     [Theory]

@@ -53,6 +53,19 @@ public sealed class ShotCommandTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_folder, "data")), "the session started");
     }
 
+    [Theory]
+    [InlineData("run.gif", "must be a .png")]
+    [InlineData("missing/run.png", "does not exist")]
+    public void Unusable_animation_path_is_refused_and_no_still_is_written(string relative, string expected)
+    {
+        string still = Path.Combine(_folder, "shot.png");
+        var (code, _, error) = Run("shot", "--out", still, "--animate", Path.Combine(_folder, relative));
+
+        Assert.NotEqual(0, code);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+        Assert.False(File.Exists(still));
+    }
+
     [Fact]
     public void Output_path_that_is_a_folder_is_refused()
     {
@@ -79,6 +92,8 @@ public sealed class ShotCommandTests : IDisposable
     [InlineData(new[] { "shot", "--out", "x.png", "--size", "20x20" }, "--size must be WIDTHxHEIGHT")]
     [InlineData(new[] { "shot", "--out", "x.png", "--size", "-540x960" }, "--size must be WIDTHxHEIGHT")]
     [InlineData(new[] { "shot", "--out", "x.png", "--level", "2", "--data-dir", "saves" }, "cannot be combined with --data-dir")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--animate", "x.png", "--fps", "0" }, "--fps must be 1 to 60")]
+    [InlineData(new[] { "shot", "--out", "x.png", "--animate", "x.png", "--fps", "61" }, "--fps must be 1 to 60")]
     [InlineData(new[] { "fly" }, "fly")]
     public void Malformed_command_line_is_refused(string[] args, string expected)
     {

@@ -19,7 +19,9 @@ public sealed class RunWindowSmokeTests(RunShotFixture shot) : IClassFixture<Run
     {
         Assert.True(shot.Outcome.ExitCode == 0, shot.Outcome.ToString());
         var output = shot.Outcome.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.StartsWith("Saved ", Assert.Single(output), StringComparison.Ordinal);
+        // This shot also writes its animation: one "Saved" line for each file.
+        Assert.Equal(2, output.Length);
+        Assert.All(output, line => Assert.StartsWith("Saved ", line, StringComparison.Ordinal));
 
         // Without a sound card: the game's one warning, none of the window layer's or the sound library's lines.
         foreach (string line in shot.Outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries))
@@ -43,9 +45,33 @@ public sealed class RunWindowSmokeTests(RunShotFixture shot) : IClassFixture<Run
     [Fact]
     public void The_start_hint_has_left_once_the_run_is_on()
     {
-        // The hint is large white text across the lower middle; running, that band shows road and paint only.
-        int white = ShotRegions.Count(shot.Image, 0.2, 0.8, 0.7, 0.78, (r, g, b) => r > 235 && g > 235 && b > 235);
+        // The hint is large white text across the lower middle, between the stat cards and the
+        // steering hint; running, that band shows road and paint only.
+        int white = ShotRegions.Count(shot.Image, 0.2, 0.8, 0.86, 0.9, (r, g, b) => r > 235 && g > 235 && b > 235);
 
         Assert.True(white < 900, $"{white} white pixels where the start hint stood");
+    }
+
+    [Fact]
+    public void The_animation_holds_every_fourth_frame_from_the_start_screen_to_the_still()
+    {
+        Assert.True(shot.Outcome.ExitCode == 0, shot.Outcome.ToString());
+        var film = ApngImage.Decode(File.ReadAllBytes(shot.AnimationPath));
+        var still = shot.Image;
+
+        Assert.Equal((still.Width, still.Height), (film.Width, film.Height));
+        Assert.InRange(film.Frames.Count, 8, 14);
+        Assert.All(film.Delays, d => Assert.Equal((4, 60), d));
+        Assert.Contains($"{film.Frames.Count} frames at 15 a second", shot.Outcome.Output, StringComparison.Ordinal);
+        Assert.NotEqual(film.Frames[0], film.Frames[^1]);
+
+        // The film ends on the still, but for its fewer colours.
+        long difference = 0;
+        for (int i = 0; i < still.Rgba.Length; i += 4)
+        {
+            difference += Math.Abs(still.Rgba[i] - film.Frames[^1][i]) + Math.Abs(still.Rgba[i + 1] - film.Frames[^1][i + 1]) + Math.Abs(still.Rgba[i + 2] - film.Frames[^1][i + 2]);
+        }
+
+        Assert.InRange(difference / (double)(still.Width * still.Height * 3), 0.0, 3.0);
     }
 }

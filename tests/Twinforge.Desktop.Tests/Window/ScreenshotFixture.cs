@@ -16,6 +16,9 @@ public abstract class ScreenshotFixture : IDisposable
 
     public string OutputPath => Path.Combine(_folder, "shot.png");
 
+    /// <summary>Where a fixture that asks for an animation has it written.</summary>
+    public string AnimationPath => Path.Combine(_folder, "animated.png");
+
     internal ProcessOutcome Outcome => _shot.Value.Outcome;
 
     /// <summary>The decoded picture; fails the asking test with the run's output when there is none.</summary>

@@ -19,7 +19,7 @@ public sealed class EconomyConfigTests
     }
 
     [Theory]
-    [InlineData("\"disabledCostTextColor\": \"#FF6B6B\"", "\"disabledCostTextColor\": \"red\"", "shop.disabledCostTextColor must be a colour")]
+    [InlineData("\"disabledCostTextColor\": \"#FF9E9E\"", "\"disabledCostTextColor\": \"red\"", "shop.disabledCostTextColor must be a colour")]
     [InlineData("\"shop\": {", "\"statKeys\": { \"capColors\": [\"#FFFFFF\"] },\n  \"shop\": {", "statKeys.capColors and statKeys.pressedColors must list 4 colours")]
     [InlineData("\"shop\": {", "\"statKeys\": { \"pressedColors\": [\"#FFFFFF\", \"#FFFFFF\", \"#FFFFFF\", \"x\"] },\n  \"shop\": {", "statKeys.pressedColors[3] must be a colour")]
     [InlineData("\"title\": \"GUN\"", "\"title\": \"GUN\", \"price\": 3", "price")]

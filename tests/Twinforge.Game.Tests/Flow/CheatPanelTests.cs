@@ -114,6 +114,27 @@ public class CheatPanelTests
     }
 
     [Fact]
+    public void Every_panel_button_reads_as_words_and_the_two_switches_show_their_state()
+    {
+        Booted("LLRRLR");
+        Cheat.OpenCheatPanel();
+
+        var captions = new List<string>();
+        var panel = Cheat.CheatPanel!.Transform;
+        for (int i = 0; i < panel.ChildCount; i++)
+        {
+            var button = panel.GetChild(i).SceneObject;
+            string caption = button.GetComponentInChildren<Twinforge.Platform.Ui.Label>()!.Text;
+            Assert.NotEqual(button.Name, caption);
+            Assert.DoesNotMatch("[a-z][A-Z]", caption);
+            captions.Add(caption);
+        }
+
+        Assert.Contains(CheatManager.SpeedOffText, captions);
+        Assert.Contains(CheatManager.AdsOnText, captions);
+    }
+
+    [Fact]
     public void Closing_the_panel_saves_it_closed_and_resumes()
     {
         var t = Booted("LLRRLR");

@@ -13,8 +13,8 @@ public sealed class LevelBudgetTests
         { "elements": [
           { "kind": "road", "length": 2000 },
           { "kind": "keyArea", "z": 5, "length": 21, "keys": ["rate x3", "damage x3", "range x3", "year x3", "rate", "damage"] },
-          { "kind": "gateRow", "z": 9, "width": 2, "gates": [
-            { "x": -3, "type": "Damage", "value": 5, "lock": 4, "mover": { "target": [1, 0, 0], "targetTime": 1 } },
+          { "kind": "gateRow", "z": 9, "width": 0.9, "gates": [
+            { "x": -3, "type": "Damage", "value": 5, "lock": 4, "mover": { "target": [-0.5, 0, 0], "targetTime": 1 } },
             { "x": -2, "type": "Damage", "value": 5, "limit": 3 }, { "x": -1, "type": "Range", "value": 5 },
             { "x": 1, "type": "FireRate", "value": 5 }, { "x": 2, "type": "Damage", "value": 5 }, { "x": 3, "type": "Range", "value": 5, "lock": 9 } ] },
           { "kind": "statKey", "x": 0, "z": 12, "type": "year", "triple": true },

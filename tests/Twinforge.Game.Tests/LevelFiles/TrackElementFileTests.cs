@@ -95,6 +95,8 @@ public sealed class TrackElementFileTests
         { """{ "kind": "gateRow", "z": 5, "width": 3, "gates": [ { "x": 0, "value": 1, "colour": 1 } ] }""", "field \"gates[0].colour\" is not a field of kind \"gateRow\"" },
         { """{ "kind": "gateRow", "z": 5, "width": 3, "gates": [ 4 ] }""", "field \"gates[0]\" expected an object, got 4" },
         { """{ "kind": "gateRow", "z": 5, "width": 3, "gates": [ {"x":0,"value":1},{"x":0,"value":1},{"x":0,"value":1},{"x":0,"value":1},{"x":0,"value":1},{"x":0,"value":1},{"x":0,"value":1} ] }""", "field \"gates\" holds 7 entries, at most 6" },
+        { """{ "kind": "gateRow", "z": 5, "width": 3, "gates": [ { "x": -2, "value": 1, "mover": { "target": [1.5, 0, 0], "targetTime": 1.6 } }, { "x": 2, "value": 1 } ] }""", "field \"gates[1]\" overlaps gates[0] where one of them moves" },
+        { """{ "kind": "gateRow", "z": 5, "width": 2, "gates": [ { "x": -3, "value": 1 }, { "x": 0, "value": 1 }, { "x": 3, "value": 1, "mover": { "movementDir": [-2, 0, 0], "movementTimeX": 1 } } ] }""", "field \"gates[2]\" overlaps gates[1] where one of them moves" },
         { """{ "kind": "obstacle", "z": 5, "health": 1e9 }""", "field \"health\" expected a whole number" },
         { """{ "kind": "obstacle", "z": 5, "health": 5000 }""", "field \"health\" must be between -1000 and 1000, got 5000" },
         { """{ "kind": "moneyBox", "z": 5, "maxHitCount": -1 }""", "field \"maxHitCount\" must be between 0 and 100, got -1" },
@@ -119,6 +121,21 @@ public sealed class TrackElementFileTests
         var e = Assert.Throws<LevelFileException>(() => ElementKinds.Parse("Levels/Level_4", text));
 
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{ "x": -2.5, "value": 1, "mover": { "target": [1.5, 0, 0], "targetTime": 1.6 } }, { "x": 2.2, "value": 1 }""")]
+    [InlineData("""{ "x": -2, "value": 1, "mover": { "target": [-1, 0, 0], "targetTime": 1 } }, { "x": 1, "value": 1 }""")]
+    [InlineData("""{ "x": -2, "value": 1, "mover": { "target": [3, 0, 0], "targetTime": 0 } }, { "x": 1, "value": 1 }""")]
+    [InlineData("""{ "x": -1, "value": 1 }, { "x": 1, "value": 1 }, { "x": 1, "value": 1 }""")]
+    public void A_row_whose_moving_gates_keep_clear_is_read(string gates)
+    {
+        // Edge to edge is clear; a sway of no time never moves; still gates are the layout's own affair.
+        string text = """{ "elements": [ { "kind": "levelEnd", "z": 50 }, { "kind": "gateRow", "z": 5, "width": 2, "gates": [ """ + gates + " ] } ] }";
+
+        var row = ElementKinds.Parse("Levels/Level_4", text).Elements.OfType<GateRowElement>().Single();
+
+        Assert.NotEmpty(row.Gates);
     }
 
     [Theory]

@@ -43,6 +43,25 @@ public sealed class StatCanvasTests
     }
 
     [Fact]
+    public void The_cards_lie_low_behind_the_character_side_by_side_so_the_lane_ahead_stays_clear()
+    {
+        var p = PlayerScene.Started(GameManager.STATE.Pause).Player;
+        var floating = p.CanvasP!.Transform.LocalPosition;
+        var start = p.H_CanvasP!.Transform.LocalPosition;
+
+        foreach (var at in (System.Numerics.Vector3[])[floating, start, p.CanvasHammerPos!.Transform.LocalPosition, p.CanvasGunPos!.Transform.LocalPosition])
+        {
+            Assert.True(at.Z < -1f && at.Y < 1f, $"a card at {at} would stand over the lane ahead");
+        }
+
+        // Beside each other, not overlapping.
+        float width = p.CanvasP.GetComponent<Twinforge.Platform.Ui.UiRect>()!.Size.X * p.CanvasP.GetComponent<Twinforge.Platform.Ui.Canvas>()!.WorldUnitsPerReferenceUnit;
+        Assert.True(MathF.Abs(start.X - floating.X) >= width);
+        Assert.Equal(0f, p.CanvasHammerPos.Transform.LocalPosition.X);
+        Assert.Equal(0f, p.CanvasGunPos.Transform.LocalPosition.X);
+    }
+
+    [Fact]
     public void In_gun_mode_the_floating_canvas_shows_the_hammer()
     {
         var scene = PlayerScene.Started(GameManager.STATE.Gun, stats: s =>

@@ -69,7 +69,8 @@ public sealed class EveryKindRunTests
         var walls = new List<FinWall>();
         levelEnd.SceneObject.GetComponentsInChildren(walls, includeInactive: true);
         var struck = Assert.Single(walls, w => w.SceneObject.ActiveSelf && !w.GetComponent<Collider>()!.Enabled && w.WallHealth > 0f);
-        Assert.InRange(struck.Transform.Position.Z - z, 0f, 1.5f);
+        // Stopped by the volume in front of the wall, so its gun, not its body, meets the face.
+        Assert.InRange(struck.Transform.Position.Z - z, FinWallTemplate.FrontReach, FinWallTemplate.FrontReach + 1f);
         Assert.Contains(walls, w => !w.SceneObject.ActiveSelf);
         Assert.Equal(z - endZ, t.Store.GetFloat("HighScoreZ"), 3);
         Assert.False(player.canShoot);

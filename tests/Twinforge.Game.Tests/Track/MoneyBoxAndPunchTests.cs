@@ -154,4 +154,18 @@ public sealed class MoneyBoxAndPunchTests
         Assert.False(machine.GetComponent<Collider>()!.Enabled);
         _ = impact;
     }
+
+    [Fact]
+    public void The_tower_stands_clear_of_a_character_running_down_the_middle_and_the_plate_is_low()
+    {
+        var scene = PlayerScene.Started();
+        var machine = Built<PunchMachine>(scene, new PunchMachineElement { Z = 40f });
+        var column = machine.Transform.Find("Column")!;
+        var plate = machine.Transform.Find("Base")!;
+
+        // The character with its hands and hammer reaches 0.8 either side of its middle.
+        Assert.True(MathF.Abs(column.LocalPosition.X) - (column.LocalScale.X / 2f) > 0.8f);
+        Assert.True(plate.LocalPosition.Y + (plate.LocalScale.Y / 2f) < 0.2f);
+        Assert.Equal(column.LocalPosition.X, machine.Transform.Find("BarPivot")!.LocalPosition.X);
+    }
 }

@@ -7,6 +7,7 @@ using Twinforge.Game.Track.Gates;
 using Twinforge.Game.Track.Movers;
 using Twinforge.Game.Track.Obstacles;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Looks;
 using Twinforge.Platform.Physics;
 using Twinforge.Platform.Services;
 
@@ -233,5 +234,52 @@ public sealed class ObstacleTests
         Assert.InRange(MathF.Abs(rl.SelectedObstacle.Transform.LocalPosition.X), 0f, 2.99f);
         scene.Engine.RunSeconds(2f);
         Assert.InRange(rl.SelectedObstacle.Transform.LocalPosition.X, -3f, 3f);
+    }
+
+    [Fact]
+    public void The_saw_has_teeth_all_round_and_spins_while_it_slides()
+    {
+        var scene = PlayerScene.Started();
+        var root = scene.Engine.CreateObject("Level");
+        new ObstacleRLElement { Z = 40f, Saw = true }.Build(root, SceneConfig.Load(TestGame.ContentRoot));
+        scene.Engine.RunFrames(1);
+        var spin = root.GetComponentInChildren<ObstacleRL>()!.SawObs!.Transform.Find("Spin")!;
+        int teeth = 0;
+        for (int i = 0; i < spin.ChildCount; i++)
+        {
+            teeth += spin.GetChild(i).SceneObject.Name == "Tooth" ? 1 : 0;
+        }
+
+        var before = spin.LocalRotation;
+        scene.Engine.RunSeconds(ObstacleRLElement.SawTurnTime / 4f);
+        var quarter = spin.LocalRotation;
+        scene.Engine.RunSeconds(ObstacleRLElement.SawTurnTime * 10f);
+
+        Assert.Equal(ObstacleRLElement.SawTeeth, teeth);
+        Assert.InRange(MathF.Abs(Quaternion.Dot(before, quarter)), 0.5f, 0.9f);
+        Assert.True(scene.Engine.Tweens.HasTweens(spin), "the saw keeps turning");
+    }
+
+    [Fact]
+    public void The_sliding_wall_and_the_still_barrier_look_different()
+    {
+        var scene = PlayerScene.Started();
+        var root = scene.Engine.CreateObject("Level");
+        var config = SceneConfig.Load(TestGame.ContentRoot);
+        new ObstacleElement { Z = 20f }.Build(root, config);
+        new ObstacleRLElement { Z = 40f, Wall = true }.Build(root, config);
+        scene.Engine.RunFrames(1);
+
+        var barrier = Looks(root.Transform.GetChild(0).SceneObject);
+        var wall = Looks(root.GetComponentInChildren<ObstacleRL>()!.WallObs!);
+
+        Assert.Empty(barrier.Intersect(wall));
+    }
+
+    private static HashSet<Color> Looks(SceneObject obj)
+    {
+        var renderers = new List<MeshRenderer>();
+        obj.GetComponentsInChildren(renderers);
+        return renderers.Select(r => r.SharedMaterial.Color).ToHashSet();
     }
 }

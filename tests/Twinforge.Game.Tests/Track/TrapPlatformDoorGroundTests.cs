@@ -117,6 +117,30 @@ public sealed class TrapPlatformDoorGroundTests
     }
 
     [Theory]
+    [InlineData(Platforms.PlatformTypes.backward, Patterns.ArrowsBack, false)]
+    [InlineData(Platforms.PlatformTypes.forward, Patterns.ArrowsBack, true)]
+    [InlineData(Platforms.PlatformTypes.left, Patterns.ArrowsLeft, false)]
+    [InlineData(Platforms.PlatformTypes.right, Patterns.ArrowsLeft, true)]
+    public void Each_pad_points_its_own_way_and_its_colour_says_slow_fast_or_aside(Platforms.PlatformTypes type, string pattern, bool mirrored)
+    {
+        // The set-up's negative scale mirrors the pattern, so forward and right point against backward and left.
+        var scene = PlayerScene.Started();
+        var renderer = Built<Platforms>(scene, new PlatformElement { Z = 20f, Width = 3f, Length = 6f, Type = type }).GetComponent<MeshRenderer>()!;
+        var scale = renderer.Material.TextureScale;
+        var c = renderer.Material.Color;
+
+        Assert.Equal(pattern, renderer.Material.Pattern);
+        Assert.Equal(mirrored, (pattern == Patterns.ArrowsBack ? scale.Y : scale.X) < 0f);
+        var expected = type switch
+        {
+            Platforms.PlatformTypes.backward => c.R > c.G + 0.3f,
+            Platforms.PlatformTypes.forward => c.G > c.R + 0.3f,
+            _ => c.R > 0.8f && c.G > 0.5f && c.B < 0.4f,
+        };
+        Assert.True(expected, $"{type} pad coloured {c}");
+    }
+
+    [Theory]
     [InlineData(Platforms.PlatformTypes.forward, 0.02f, 0f, -0.04f)]
     [InlineData(Platforms.PlatformTypes.forward, 1.5f, 0f, -2f)]
     [InlineData(Platforms.PlatformTypes.left, 0.02f, -0.04f, 0f)]

@@ -76,6 +76,7 @@ public sealed class FinWall : Component, IDamageable, IInteractable
             return;
         }
 
+        Engine.Sounds.Play(GameSounds.WallBreak);
         WallHealthText?.SceneObject.SetActive(false);
         SetCollider(false);
         if (WallMoney is not null)

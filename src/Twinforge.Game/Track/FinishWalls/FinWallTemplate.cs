@@ -16,6 +16,9 @@ public static class FinWallTemplate
     public const float Height = 2.4f;
     public const string FinMoneyTag = "FinMoney";
 
+    /// <summary>How far in front of the wall's middle the character is stopped.</summary>
+    public const float FrontReach = 1.5f;
+
     public static FinWall Build(SceneObject parent, float width, Vector3 localPosition)
     {
         var engine = parent.Engine;
@@ -51,7 +54,7 @@ public static class FinWallTemplate
         WorldCanvases.Panel(canvas, "HealthBG", Vector2.Zero, new Vector2(420f, 180f), new Color(0.1f, 0.1f, 0.15f, 0.75f));
         var health = WorldCanvases.Text(canvas, "WallHealthText", Vector2.Zero, new Vector2(400f, 170f), 150f, Color.White);
 
-        return root.AddComponent(new FinWall
+        var wall = root.AddComponent(new FinWall
         {
             WallHealthText = health,
             WallMoney = money,
@@ -59,5 +62,12 @@ public static class FinWallTemplate
             Armor = armor,
             Buttons = buttons,
         });
+
+        // The character's volume is short of the gun it holds out: it must stop this far before
+        // the face for the muzzle, not the body, to touch the wall.
+        var front = engine.CreateObject("WallFront", root.Transform);
+        front.AddComponent(new Collider { Center = new Vector3(0f, Height / 2f, -FrontReach / 2f), Size = new Vector3(width, Height, FrontReach) });
+        front.AddComponent(new WallFront { Wall = wall });
+        return wall;
     }
 }

@@ -96,6 +96,7 @@ public sealed class GateBehaviour : Component, IInteractable, IDamageable
 
     public void Interact()
     {
+        Engine.Sounds.Play(GameSounds.GatePass);
         if (!isLockedGate)
         {
             Singleton<PlayerStatManager>.Instance.SetGateValue(StatKey(_gateType), _gateValue, false);
@@ -125,6 +126,8 @@ public sealed class GateBehaviour : Component, IInteractable, IDamageable
         {
             GateValue = _gateValue + (isLimitedGate ? LimitValue : d);
         }
+
+        Engine.Sounds.Play(GameSounds.GateUp);
 
         // Completing first keeps rapid hits from stacking the swelling.
         Transform.CompleteTweens();

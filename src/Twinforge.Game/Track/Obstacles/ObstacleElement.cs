@@ -51,11 +51,12 @@ public sealed class ObstacleElement : LevelElement
     }
 
     /// <summary>Makes an object an obstacle: its tag, its volume, its touch reaction and a red and white barrier.</summary>
-    public static Obstacles Dress(SceneObject obj, Vector3 size, bool destroyOnHit, int health)
+    /// <param name="color">The barrier's colour; red unless a hazard of another kind wears it.</param>
+    public static Obstacles Dress(SceneObject obj, Vector3 size, bool destroyOnHit, int health, Color? color = null)
     {
         obj.Tag = ObstacleTag;
         obj.AddComponent(new Collider { Center = new Vector3(0f, size.Y / 2f, 0f), Size = size });
-        var stripes = new Material("Barrier", new Color(0.9f, 0.15f, 0.15f)) { Pattern = Patterns.Stripes, TextureScale = new Vector2(size.X * 2f, 1f) };
+        var stripes = new Material("Barrier", color ?? new Color(0.9f, 0.15f, 0.15f)) { Pattern = Patterns.Stripes, TextureScale = new Vector2(size.X * 2f, 1f) };
         Shapes.Place(obj, "Barrier", Shape.Box, new Vector3(0f, size.Y * 0.6f, 0f), new Vector3(size.X, size.Y * 0.5f, size.Z * 0.5f), stripes);
         var leg = new Material("Barrier Leg", new Color(0.25f, 0.25f, 0.28f));
         Shapes.Place(obj, "Leg Left", Shape.Box, new Vector3((-size.X / 2f) + 0.1f, size.Y * 0.3f, 0f), new Vector3(0.12f, size.Y * 0.6f, 0.12f), leg);

@@ -47,17 +47,23 @@ public sealed class PlatformElement : LevelElement
         root.Transform.LocalScale = new Vector3(Width, 1f, Length);
         root.AddComponent(new MeshRenderer { Shape = Shape.Plane });
         root.AddComponent(new Collider { Center = new Vector3(0f, 1f, 0f), Size = new Vector3(1f, 2f, 1f) });
-        var along = Type == Platforms.PlatformTypes.backward ? SlowColor : BoostColor;
+
+        // One pattern a material, drawn for the backward and the left pad: the platform's set-up
+        // mirrors the texture for the forward and the right one, so every pad's chevrons point its way.
         root.AddComponent(new Platforms
         {
             PlatformType = Type,
             speedFactor = SpeedFactor,
-            BfMaterial = new Material("Speed Platform", along) { Pattern = Patterns.Arrows, Unlit = true },
-            LRMaterial = new Material("Side Platform", SideColor) { Pattern = Patterns.Arrows, Unlit = true },
+            BfMaterial = new Material("Speed Platform", Type == Platforms.PlatformTypes.backward ? SlowColor : BoostColor) { Pattern = AlongTrackArrows, Unlit = true },
+            LRMaterial = new Material("Side Platform", SideColor) { Pattern = SidewaysArrows, Unlit = true },
         });
     }
 
+    public const string AlongTrackArrows = Patterns.ArrowsBack;
+    public const string SidewaysArrows = Patterns.ArrowsLeft;
+
+    // Red slows, green speeds up, amber pushes aside: the colours of a warning, a go and a caution.
     private static readonly Color SlowColor = new(0.9f, 0.3f, 0.25f);
     private static readonly Color BoostColor = new(0.3f, 0.85f, 0.35f);
-    private static readonly Color SideColor = new(0.3f, 0.6f, 0.95f);
+    private static readonly Color SideColor = new(1f, 0.7f, 0.15f);
 }

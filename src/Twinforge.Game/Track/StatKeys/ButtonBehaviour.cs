@@ -90,6 +90,7 @@ public sealed class ButtonBehaviour : Component
 
         Pressed = true;
         Engine.Haptics.Play(HapticPreset.RigidImpact);
+        Engine.Sounds.Play(GameSounds.KeySmash);
         var cap = CapRenderer;
         int type = (int)ButtonType;
         if (KeyCap is not null)

@@ -29,6 +29,7 @@ public sealed class SwitchDoor : Component, IInteractable
             collider.Enabled = false;
         }
 
+        Engine.Sounds.Play(GameSounds.Door);
         Singleton<EX_GameManager>.Instance.player!.ChangeWeapon();
     }
 

@@ -32,6 +32,8 @@ public sealed class TrapElement : LevelElement
         Phases = reader.List("phases", MaxPhases, Phase.Read),
     };
 
+    public static readonly Color TrapColor = new(1f, 0.5f, 0.05f);
+
     public override void Build(SceneObject levelRoot, SceneConfig config)
     {
         var engine = levelRoot.Engine;
@@ -42,7 +44,8 @@ public sealed class TrapElement : LevelElement
         var trap = engine.CreateObject("Trap", post.Transform);
         trap.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         // Like any obstacle it gives way after a few touches, so a trap across the lane never ends a run.
-        ObstacleElement.Dress(trap, new Vector3(3f, 1.2f, 0.5f), true, 3);
+        // Orange, so a barrier that moves is told from the red one that stands still.
+        ObstacleElement.Dress(trap, new Vector3(3f, 1.2f, 0.5f), true, 3, TrapColor);
         trap.AddComponent(new Traps { startDelay = StartDelay, Phases = [.. Phases] });
     }
 }
