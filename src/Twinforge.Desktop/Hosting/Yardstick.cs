@@ -33,7 +33,7 @@ internal sealed class Yardstick : IDisposable
     {
         Raylib.ClearBackground(Sky);
         var eye = new Vector3(0f, 7f, -9f);
-        var camera = new Camera3D(eye, new Vector3(0f, 0f, 12f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var camera = new Camera3D(eye, new Vector3(0f, 0f, 12f), new Vector3(0f, 1f, 0f), 60f, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
         _shader.BeginFrame(Sun, eye, new Vector3(0.8f, 0.9f, 0.97f), 70f, 320f);
         for (int i = 0; i < Cubes; i++)
