@@ -3,6 +3,23 @@ namespace Twinforge.Desktop.Rendering;
 /// <summary>GLSL of the lit surface shader: one sun, a sky/ground ambient, procedural patterns and distance fog.</summary>
 internal static class ShaderSource
 {
+    // The surface patterns, shared by both fragment stages: 1 stripes, 2 checker, 3-6 chevrons.
+    private const string PatternShade = """
+        float patternShade(vec2 uv, int pattern)
+        {
+            if (pattern == 1) { return fract(uv.y) < 0.5 ? 1.0 : 0.72; }
+            if (pattern == 2) { return mod(floor(uv.x) + floor(uv.y), 2.0) < 1.0 ? 1.0 : 0.68; }
+            if (pattern >= 3 && pattern <= 6)
+            {
+                // Chevrons: 3 along +v, 4 along -v, 5 along +u, 6 along -u.
+                vec2 a = pattern == 3 ? uv : pattern == 4 ? -uv : pattern == 5 ? vec2(uv.y, uv.x) : vec2(uv.y, -uv.x);
+                float v = fract(a.y + abs(fract(a.x) - 0.5));
+                return v < 0.3 ? 1.45 : 0.9;
+            }
+            return 1.0;
+        }
+        """;
+
     // Sun and sky light worked out per vertex: the world is mostly flat faces, where that is
     // exact, and a software rasterizer then shades each pixel with a few multiplies.
     private const string Lighting = """
@@ -114,19 +131,7 @@ internal static class ShaderSource
         // One pattern a draw: a uniform, so the choice below is the same for every pixel.
         uniform int pattern;
 
-        float patternShade(vec2 uv, int pattern)
-        {
-            if (pattern == 1) { return fract(uv.y) < 0.5 ? 1.0 : 0.72; }
-            if (pattern == 2) { return mod(floor(uv.x) + floor(uv.y), 2.0) < 1.0 ? 1.0 : 0.68; }
-            if (pattern >= 3 && pattern <= 6)
-            {
-                // Chevrons: 3 along +v, 4 along -v, 5 along +u, 6 along -u.
-                vec2 a = pattern == 3 ? uv : pattern == 4 ? -uv : pattern == 5 ? vec2(uv.y, uv.x) : vec2(uv.y, -uv.x);
-                float v = fract(a.y + abs(fract(a.x) - 0.5));
-                return v < 0.3 ? 1.45 : 0.9;
-            }
-            return 1.0;
-        }
+        """ + PatternShade + """
 
         // 7: a soft round shadow on a square, opaque at the centre and clear at the rim.
         float discFade(vec2 uv)
@@ -184,24 +189,12 @@ internal static class ShaderSource
         uniform int unlit;
         out vec4 finalColor;
 
-        float patternShade(vec2 uv)
-        {
-            if (pattern == 1) { return fract(uv.y) < 0.5 ? 1.0 : 0.72; }
-            if (pattern == 2) { return mod(floor(uv.x) + floor(uv.y), 2.0) < 1.0 ? 1.0 : 0.68; }
-            if (pattern >= 3 && pattern <= 6)
-            {
-                // Chevrons: 3 along +v, 4 along -v, 5 along +u, 6 along -u.
-                vec2 a = pattern == 3 ? uv : pattern == 4 ? -uv : pattern == 5 ? vec2(uv.y, uv.x) : vec2(uv.y, -uv.x);
-                float v = fract(a.y + abs(fract(a.x) - 0.5));
-                return v < 0.3 ? 1.45 : 0.9;
-            }
-            return 1.0;
-        }
+        """ + PatternShade + """
 
         void main()
         {
             vec2 uv = fragTexCoord * uvTransform.xy + uvTransform.zw;
-            vec3 base = colDiffuse.rgb * fragColor.rgb * patternShade(uv);
+            vec3 base = colDiffuse.rgb * fragColor.rgb * patternShade(uv, pattern);
             vec3 color = unlit == 0 ? base * fragLight + fragSpecular : base;
             float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog * fog), colDiffuse.a * fragColor.a);

@@ -215,7 +215,8 @@ internal sealed class GameWindowDriver : IDisposable
         return output;
     }
 
-    private static bool StartedALevel(string data)
+    /// <summary>Whether the game in that data folder has reported a level: its window is open and its loop running.</summary>
+    internal static bool StartedALevel(string data)
     {
         string events = Path.Combine(data, "events.jsonl");
         try

@@ -53,7 +53,7 @@ public sealed class ShutdownSignalTests : IDisposable
             var (signal, exit) = cases[i];
             var (outcome, data) = outcomes[i];
             Assert.True(outcome.ExitCode == exit, $"SIG{signal}: {outcome}");
-            Assert.True(StartedALevel(data), $"SIG{signal} came before the game loop ran: {outcome}");
+            Assert.True(GameWindowDriver.StartedALevel(data), $"SIG{signal} came before the game loop ran: {outcome}");
             string log = File.ReadAllText(Path.Combine(data, DesktopSession.LogFileName));
             Assert.Contains($"Stopped by SIG{signal}; the saved game is closed.", log, StringComparison.Ordinal);
             Assert.DoesNotContain("   at ", outcome.Error, StringComparison.Ordinal);
@@ -113,19 +113,6 @@ public sealed class ShutdownSignalTests : IDisposable
         Assert.Contains($"Stopped by SIG{signal} during start-up.", File.ReadAllText(Path.Combine(data, DesktopSession.LogFileName)), StringComparison.Ordinal);
     }
 
-    private static bool StartedALevel(string data)
-    {
-        string events = Path.Combine(data, "events.jsonl");
-        try
-        {
-            return File.Exists(events) && File.ReadAllText(events).Contains("level_started", StringComparison.Ordinal);
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
-
     private async Task<(ProcessOutcome Outcome, string Data)> PlayThenSignal(string displayName, string signal, params string[] verb)
     {
         string data = Path.Combine(_folder, signal + string.Concat(verb.Take(1)));
@@ -141,7 +128,7 @@ public sealed class ShutdownSignalTests : IDisposable
         try
         {
             // The level is reported from the first frame, so the window is open and the game loop running.
-            while (!StartedALevel(data) && !game.HasExited)
+            while (!GameWindowDriver.StartedALevel(data) && !game.HasExited)
             {
                 await Task.Delay(50, timeout.Token);
             }
