@@ -11,7 +11,7 @@ namespace Twinforge.Desktop.Rendering;
 /// distance), then screen canvases in sort order. Widgets draw in hierarchy order, so children
 /// cover their parents.
 /// </summary>
-internal sealed class CanvasRenderer(TextFont font)
+internal sealed class CanvasRenderer(TextFont font) : IDisposable
 {
     /// <summary>Half the larger side, in pixels, below which a world canvas is not drawn.</summary>
     public const float MinimumWorldCanvasPixels = 4f;
@@ -30,6 +30,7 @@ internal sealed class CanvasRenderer(TextFont font)
     private readonly List<Canvas> _screen = [];
     private readonly List<WorldCanvas> _world = [];
     private readonly TextPainter _text = new(font);
+    private readonly LayerBatch _layers = new();
 
     public void Draw(Engine engine, CameraRig rig, int width, int height)
     {
@@ -76,7 +77,7 @@ internal sealed class CanvasRenderer(TextFont font)
 
         // World labels are hidden by what stands between them and the eye, as in the 3D pass.
         _world.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-        Rlgl.DrawRenderBatchActive();
+        _layers.Begin();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _world.Count; i++)
@@ -84,7 +85,7 @@ internal sealed class CanvasRenderer(TextFont font)
             DrawWorld(_world[i], rig, width, height);
         }
 
-        Rlgl.DrawRenderBatchActive();
+        _layers.End();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
 
@@ -157,9 +158,9 @@ internal sealed class CanvasRenderer(TextFont font)
 
         // Raylib lays 2D shapes at a depth of about -1, the far end of its flat projection; moving
         // them by one less the canvas's depth in the 3D pass puts them at that depth. Raylib also
-        // nudges every batch it starts a little nearer, until the batch is drawn: drawing what came
-        // before keeps the nudges of earlier labels from carrying this one in front of nearer things.
-        Rlgl.DrawRenderBatchActive();
+        // nudges every shape a little nearer than the last until the batch is drawn: each label
+        // starts that count again, so earlier labels' nudges never carry it in front of nearer things.
+        _layers.StartLayer();
         Rlgl.PushMatrix();
         Rlgl.Translatef(0f, 0f, 1f - WindowDepth(w.Depth - LabelDepthBias));
         DrawTree(w.Canvas.SceneObject, w.Canvas, new UiSpace(screen, scale), Vector2.Zero);
@@ -311,6 +312,8 @@ internal sealed class CanvasRenderer(TextFont font)
             Raylib.DrawRectangleRec(box, color);
         }
     }
+
+    public void Dispose() => _layers.Dispose();
 
     private readonly record struct WorldCanvas(Canvas Canvas, float Depth);
 }

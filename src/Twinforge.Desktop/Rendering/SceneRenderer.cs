@@ -155,6 +155,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _canvases.Dispose();
         _font.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
