@@ -15,6 +15,12 @@ public static class DemoScene
     public const float RedMarkerX = 3f;
     public const float BlueMarkerX = -3f;
 
+    /// <summary>The colour of the label hidden behind the backdrop; no pixel of it may be seen.</summary>
+    public static readonly Color HiddenLabel = new(0f, 1f, 1f);
+
+    /// <summary>Where a label of that colour stands in full view, left of the road's middle.</summary>
+    public const float HiddenLabelShownX = -10f;
+
     private static readonly Color Sky = new(0.38f, 0.66f, 0.93f);
     private static readonly Color Asphalt = new(0.36f, 0.37f, 0.40f);
     private static readonly Color Grass = new(0.40f, 0.70f, 0.33f);
@@ -42,6 +48,7 @@ public static class DemoScene
         BuildMarkers(engine);
         BuildGate(engine, 34f);
         BuildFinishWall(engine, 58f);
+        BuildBackdrop(engine, 90f);
         BuildHud(engine);
     }
 
@@ -127,6 +134,32 @@ public static class DemoScene
                 Place(engine, "Wall Brick", Shape.Box, new Vector3(x, 0.5f + row, z), new Vector3(1.15f, 0.95f, 0.8f), (row + col) % 2 == 0 ? light : dark);
             }
         }
+    }
+
+    private static void BuildBackdrop(Engine engine, float z)
+    {
+        Place(engine, "Backdrop", Shape.Box, new Vector3(0f, 7f, z), new Vector3(60f, 14f, 1f), new Material("Backdrop", new Color(0.46f, 0.36f, 0.30f)));
+
+        // A cyan label in front of the backdrop, to the left, shows what the hidden one would look like.
+        AddWorldLabel(engine, new Vector3(HiddenLabelShownX, 1f, z - 20f), HiddenLabel);
+
+        // Behind it, far to near as labels are drawn: white ones, then the cyan one nearest. One
+        // glyph each, far enough behind that a label's own few shapes never bring it out.
+        for (int i = 8; i >= 0; i--)
+        {
+            AddWorldLabel(engine, new Vector3(0f, 2f, z + 90f + (i * 5f)), i == 0 ? HiddenLabel : Color.White);
+        }
+    }
+
+    private static void AddWorldLabel(Engine engine, Vector3 position, Color color)
+    {
+        var canvasObject = engine.CreateObject("Backdrop Canvas");
+        canvasObject.Transform.Position = position;
+        canvasObject.AddComponent(new Canvas { Mode = CanvasMode.World, WorldUnitsPerReferenceUnit = 0.01f });
+        canvasObject.AddComponent(new UiRect { Size = new Vector2(400f, 300f) });
+        var value = engine.CreateObject("Backdrop Value", canvasObject.Transform);
+        value.AddComponent(new UiRect { Stretch = true });
+        value.AddComponent(new Label { Text = "8", FontSizeMax = 300f, Color = color });
     }
 
     private static void BuildHud(Engine engine)

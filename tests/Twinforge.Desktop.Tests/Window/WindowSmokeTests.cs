@@ -53,4 +53,27 @@ public sealed class WindowSmokeTests(DemoShotFixture shot) : IClassFixture<DemoS
         Assert.True(redRight > 500 && redRight > 10 * redLeft, $"red pixels: {redLeft} left, {redRight} right");
         Assert.True(blueLeft > 500 && blueLeft > 10 * blueRight, $"blue pixels: {blueLeft} left, {blueRight} right");
     }
+
+    [Fact]
+    public void A_label_behind_the_backdrop_stays_hidden_after_the_farther_labels_drawn_before_it()
+    {
+        // The cyan label in full view, left of the middle, shows what to look for; the hidden one
+        // sits straight down the road.
+        var image = shot.Image;
+        int middle = image.Width / 2, band = image.Width / 14, shown = 0, hidden = 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                if (r < 60 && g > 160 && b > 160)
+                {
+                    _ = Math.Abs(x - middle) < band ? hidden++ : shown++;
+                }
+            }
+        }
+
+        Assert.True(shown > 10, $"the label in view shows in {shown} pixels");
+        Assert.True(hidden == 0, $"the label behind the backdrop shows in {hidden} pixels");
+    }
 }
