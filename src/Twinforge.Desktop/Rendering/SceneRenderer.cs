@@ -26,6 +26,10 @@ public sealed class SceneRenderer : IDisposable
     // reach this far past its own box.
     private const float FogMargin = 2f;
 
+    // The frame that starts compiling what later frames would otherwise compile in the middle of a
+    // run: on the start screen, after the first frames are shown.
+    private const int WarmFrame = 3;
+
     private readonly ShapeMeshes _meshes = new();
     private readonly BatchShader _shader = new();
     private readonly MeshBatches _batches = new();
@@ -41,6 +45,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<SeeThrough> _seeThrough = [];
     private readonly BlobShadows _shadows;
     private ViewVolume _view;
+    private int _framesDrawn;
 
     // Pixels on screen per world unit at a distance of one unit along the view.
     private float _pixelsAtUnitDepth;
@@ -89,6 +94,11 @@ public sealed class SceneRenderer : IDisposable
         var vp = PortraitViewport.Fit(windowWidth, windowHeight);
         int width = vp.Width, height = vp.Height;
         _rig.Update(engine);
+        if (++_framesDrawn == WarmFrame)
+        {
+            LateCode.CompileSoon();
+        }
+
         var sky = _rig.Current?.Background ?? new EngineColor(0.55f, 0.78f, 0.95f);
         var horizon = EngineColor.Lerp(sky, EngineColor.White, 0.55f);
         Raylib.ClearBackground(Bars);
