@@ -32,6 +32,9 @@ internal sealed class CanvasRenderer(TextFont font) : IDisposable
     private readonly TextPainter _text = new(font);
     private readonly LayerBatch _layers = new();
 
+    /// <summary>Makes what later frames draw with and the first frame can do without.</summary>
+    public void Prepare() => _layers.Make();
+
     public void Draw(Engine engine, CameraRig rig, int width, int height)
     {
         // The distance-font shader draws plain shapes unchanged, so it stays on for the whole pass.

@@ -7,17 +7,17 @@ namespace Twinforge.Desktop.Rendering;
 /// A Raylib render batch of our own, for drawing flat layers that each sit at a depth of their
 /// own (the world labels). Raylib nudges each shape it batches a little nearer than the one before,
 /// until the batch is drawn; with the batch in hand, each layer starts again from the batch's
-/// first depth without drawing what came before, so a whole pass of layers is one draw.
+/// first depth without drawing what came before, so a whole pass of layers is one draw. Until
+/// <see cref="Make"/> has run, each layer draws what came before instead: the same picture.
 /// </summary>
 internal sealed unsafe class LayerBatch : IDisposable
 {
-    // Raylib's own size for its default batch.
-    private const int Quads = 8192;
+    private const int Quads = 2048;
 
     // Room a layer may take at most. With less left, the batch is drawn first, so Raylib never
     // has to draw it (and start its depth again) halfway through a layer.
-    private const int LayerVertices = 2048;
-    private const int LayerDrawCalls = 64;
+    private const int LayerVertices = 1024;
+    private const int LayerDrawCalls = 32;
 
     // Raylib keeps this many draw calls a batch; more and it draws the batch.
     private const int DrawCalls = 256;
@@ -25,23 +25,41 @@ internal sealed unsafe class LayerBatch : IDisposable
     private RenderBatch* _batch;
     private float _firstDepth;
 
-    public LayerBatch()
+    /// <summary>Makes the batch (about half a millisecond, so not before the first picture).</summary>
+    public void Make()
     {
+        if (_batch is not null)
+        {
+            return;
+        }
+
         // Raylib keeps a pointer to the active batch, so it lives where the collector never moves it.
-        _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
-        *_batch = Rlgl.LoadRenderBatch(1, Quads);
-        _firstDepth = _batch->CurrentDepth;
+        var batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *batch = Rlgl.LoadRenderBatch(1, Quads);
+        _firstDepth = batch->CurrentDepth;
+        _batch = batch;
     }
 
     /// <summary>Draws what the active batch holds and makes this one active.</summary>
-    public void Begin() => Rlgl.SetRenderBatchActive(_batch);
+    public void Begin()
+    {
+        if (_batch is null)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+        else
+        {
+            Rlgl.SetRenderBatchActive(_batch);
+        }
+    }
 
     /// <summary>The next shapes start again at the batch's first depth, as after a draw.</summary>
     public void StartLayer()
     {
-        if (_batch->DrawCounter > DrawCalls - LayerDrawCalls)
+        if (_batch is null || _batch->DrawCounter > DrawCalls - LayerDrawCalls)
         {
             Rlgl.DrawRenderBatchActive();
+            return;
         }
 
         Rlgl.CheckRenderBatchLimit(LayerVertices);
@@ -49,7 +67,17 @@ internal sealed unsafe class LayerBatch : IDisposable
     }
 
     /// <summary>Draws this batch and gives Raylib its default one back.</summary>
-    public void End() => Rlgl.SetRenderBatchActive(null);
+    public void End()
+    {
+        if (_batch is null)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+        else
+        {
+            Rlgl.SetRenderBatchActive(null);
+        }
+    }
 
     public void Dispose()
     {

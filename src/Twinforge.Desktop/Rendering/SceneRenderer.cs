@@ -26,8 +26,9 @@ public sealed class SceneRenderer : IDisposable
     // reach this far past its own box.
     private const float FogMargin = 2f;
 
-    // The frame that starts compiling what later frames would otherwise compile in the middle of a
-    // run: on the start screen, after the first frames are shown.
+    // The frame that makes what the first frame does without, and starts compiling what later
+    // frames would otherwise compile in the middle of a run: on the start screen, after the first
+    // frames are shown.
     private const int WarmFrame = 3;
 
     private readonly ShapeMeshes _meshes = new();
@@ -97,6 +98,7 @@ public sealed class SceneRenderer : IDisposable
         if (++_framesDrawn == WarmFrame)
         {
             LateCode.CompileSoon();
+            _canvases.Prepare();
         }
 
         var sky = _rig.Current?.Background ?? new EngineColor(0.55f, 0.78f, 0.95f);
