@@ -41,17 +41,7 @@ internal sealed unsafe class LayerBatch : IDisposable
     }
 
     /// <summary>Draws what the active batch holds and makes this one active.</summary>
-    public void Begin()
-    {
-        if (_batch is null)
-        {
-            Rlgl.DrawRenderBatchActive();
-        }
-        else
-        {
-            Rlgl.SetRenderBatchActive(_batch);
-        }
-    }
+    public void Begin() => Hand(_batch);
 
     /// <summary>The next shapes start again at the batch's first depth, as after a draw.</summary>
     public void StartLayer()
@@ -67,17 +57,7 @@ internal sealed unsafe class LayerBatch : IDisposable
     }
 
     /// <summary>Draws this batch and gives Raylib its default one back.</summary>
-    public void End()
-    {
-        if (_batch is null)
-        {
-            Rlgl.DrawRenderBatchActive();
-        }
-        else
-        {
-            Rlgl.SetRenderBatchActive(null);
-        }
-    }
+    public void End() => Hand(null);
 
     public void Dispose()
     {
@@ -89,5 +69,19 @@ internal sealed unsafe class LayerBatch : IDisposable
         Rlgl.UnloadRenderBatch(*_batch);
         NativeMemory.Free(_batch);
         _batch = null;
+    }
+
+    // Draws the active batch and makes the given one active (null: Raylib's own); without a batch
+    // of our own, only draws.
+    private void Hand(RenderBatch* to)
+    {
+        if (_batch is null)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+        else
+        {
+            Rlgl.SetRenderBatchActive(to);
+        }
     }
 }
