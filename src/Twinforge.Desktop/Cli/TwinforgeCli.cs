@@ -25,17 +25,19 @@ public static class TwinforgeCli
         string.Empty,
         "Exit codes: 0 done, 1 a runtime or content error, 2 a wrong command line, 130/143 sim or replay stopped by SIGINT/SIGTERM.");
 
-    public static RootCommand Build(Action<Engine> boot)
+    /// <param name="windows">Where the window verbs get their window; without it, each opens its own where it asks.</param>
+    public static RootCommand Build(Action<Engine> boot, WindowHost? windows = null)
     {
+        windows ??= WindowHost.Inline();
         var session = new SessionOptionSet();
         var root = new RootCommand(RootDescription);
         session.AddTo(root);
         root.Options.Add(PlayCommand.Msaa);
         root.Options.Add(PlayCommand.Developer);
-        root.SetAction(result => PlayCommand.Execute(result, session, boot));
+        root.SetAction(result => PlayCommand.Execute(result, session, boot, windows));
 
-        root.Subcommands.Add(PlayCommand.Create(session, boot));
-        root.Subcommands.Add(ShotCommand.Create(session, boot));
+        root.Subcommands.Add(PlayCommand.Create(session, boot, windows));
+        root.Subcommands.Add(ShotCommand.Create(session, boot, windows));
         root.Subcommands.Add(CheckCommand.Create());
         root.Subcommands.Add(SimCommand.Create(boot));
         root.Subcommands.Add(BalanceCommand.Create(boot));
@@ -45,7 +47,7 @@ public static class TwinforgeCli
         return root;
     }
 
-    public static int Run(string[] args, Action<Engine> boot, TextWriter? output = null, TextWriter? error = null)
+    public static int Run(string[] args, Action<Engine> boot, TextWriter? output = null, TextWriter? error = null, WindowHost? windows = null)
     {
         var config = new InvocationConfiguration();
         if (output is not null)
@@ -58,7 +60,7 @@ public static class TwinforgeCli
             config.Error = error;
         }
 
-        var parsed = Build(boot).Parse(args);
+        var parsed = Build(boot, windows).Parse(args);
         if (parsed.Errors.Count > 0)
         {
             return ReportParseErrors(parsed, config.Error);

@@ -125,6 +125,15 @@ public sealed unsafe class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Gives a window opened before its size was known the size asked for, before it shows.</summary>
+    public void Resize(int width, int height)
+    {
+        if (width != Width || height != Height)
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+    }
+
     /// <summary>Ends <see cref="Play"/> and <see cref="PlayAndCapture"/> at the next frame once <paramref name="stop"/> is true.</summary>
     public void StopWhen(Func<bool> stop) => _stop = stop;
 

@@ -1,0 +1,145 @@
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
+
+namespace Twinforge.Desktop.Hosting;
+
+/// <summary>The window a verb asks for: multisampling (null to choose) and size in pixels.</summary>
+public readonly record struct WindowRequest(int? Multisample, int Width, int Height);
+
+/// <summary>
+/// Where a window verb's window is opened and used. <see cref="Inline"/> opens it where the verb
+/// asks for it. <see cref="Early"/> starts opening it, hidden, on a thread of its own at once:
+/// opening is the slowest part of start-up, and this way it overlaps the command line's parsing
+/// and the making of the engine and the store on the main thread. Everything that touches the
+/// window then runs on the window's thread (<see cref="Run{T}"/>). The window layer on X11 is
+/// content with any one thread; macOS wants the main thread, so early opening is for Linux only.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    // As large as the main thread's: the GL driver compiles shaders on the thread that draws.
+    private const int StackSize = 8 * 1024 * 1024;
+
+    private readonly WindowRequest _request;
+    private readonly Thread? _thread;
+    private readonly BlockingCollection<Action> _work = [];
+    private GameWindow? _opened;
+    private ExceptionDispatchInfo? _failure;
+    private bool _taken;
+
+    private WindowHost(WindowRequest request, bool early)
+    {
+        _request = request;
+        if (!early)
+        {
+            return;
+        }
+
+        _thread = new Thread(Serve, StackSize) { Name = "window", IsBackground = true };
+        _thread.Start();
+    }
+
+    private static readonly WindowHost InlineHost = new(default, early: false);
+
+    /// <summary>The window opens where it is asked for, on the thread that asks.</summary>
+    public static WindowHost Inline() => InlineHost;
+
+    /// <summary>Starts opening the window for <paramref name="request"/> on a thread of its own.</summary>
+    public static WindowHost Early(WindowRequest request) => new(request, early: true);
+
+    /// <summary>Runs <paramref name="body"/> on the window's thread and hands back its result or its exception.</summary>
+    public T Run<T>(Func<T> body)
+    {
+        if (_thread is null || Thread.CurrentThread == _thread)
+        {
+            return body();
+        }
+
+        T result = default!;
+        ExceptionDispatchInfo? failure = null;
+        using var done = new ManualResetEventSlim();
+        _work.Add(() =>
+        {
+            try
+            {
+                result = body();
+            }
+            catch (Exception e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+            finally
+            {
+                done.Set();
+            }
+        });
+        done.Wait();
+        failure?.Throw();
+        return result;
+    }
+
+    /// <summary>
+    /// The window for <paramref name="request"/>: the one opened early when it was opened for the
+    /// same multisampling (resized if need be), else a new one. Called inside <see cref="Run{T}"/>.
+    /// </summary>
+    public GameWindow Open(WindowRequest request)
+    {
+        if (_thread is null || _taken)
+        {
+            return GameWindow.Open(request.Multisample, request.Width, request.Height);
+        }
+
+        if (Thread.CurrentThread != _thread)
+        {
+            throw new InvalidOperationException("The early window is used on its own thread only, inside Run.");
+        }
+
+        _taken = true;
+        if (request.Multisample == _request.Multisample)
+        {
+            _failure?.Throw();
+            var window = _opened!;
+            window.Resize(request.Width, request.Height);
+            return window;
+        }
+
+        // Multisampling is fixed when a window opens, so a different choice needs a window of its own.
+        _opened?.Dispose();
+        return GameWindow.Open(request.Multisample, request.Width, request.Height);
+    }
+
+    /// <summary>Closes an early window no verb took, on its own thread, and ends that thread.</summary>
+    public void Dispose()
+    {
+        if (_thread is null || _work.IsAddingCompleted)
+        {
+            return;
+        }
+
+        _work.CompleteAdding();
+        _thread.Join();
+        _work.Dispose();
+    }
+
+    private void Serve()
+    {
+        try
+        {
+            _opened = GameWindow.Open(_request.Multisample, _request.Width, _request.Height);
+        }
+        catch (Exception e)
+        {
+            // Told to the verb that takes the window; a command line that wants none never hears of it.
+            _failure = ExceptionDispatchInfo.Capture(e);
+        }
+
+        foreach (var work in _work.GetConsumingEnumerable())
+        {
+            work();
+        }
+
+        if (!_taken)
+        {
+            _opened?.Dispose();
+        }
+    }
+}
