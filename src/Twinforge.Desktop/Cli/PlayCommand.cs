@@ -56,12 +56,9 @@ internal static class PlayCommand
 
             run.Engine.DeveloperMode = developer;
             var placement = WindowPlacement.Load(run.Engine.Store);
-            return windows.Run(() =>
+            return windows.Run(new WindowRequest(msaa, placement.Width, placement.Height), () => run.Boot(boot), window =>
             {
-                // The window opens while the content is checked on another thread; the game is built after.
-                using var window = CheckedWindow.Open(() => windows.Open(new WindowRequest(msaa, placement.Width, placement.Height)), () => run.Boot(boot));
                 window.Place(placement);
-                run.Boot(boot);
                 if (options.Autoplay)
                 {
                     // The bot plays through the same touch input the mouse would give.

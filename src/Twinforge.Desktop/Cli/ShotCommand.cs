@@ -165,12 +165,14 @@ internal static class ShotCommand
                 run.Engine.Store.SetInt(SaveKeys.Level, number - 1);
             }
 
-            return windows.Run(() =>
+            void Build()
             {
-                // The window opens while the content is checked on another thread; the game is built after.
-                using var window = CheckedWindow.Open(() => windows.Open(new WindowRequest(request.Msaa, request.Size.Width, request.Size.Height)), () => run.Boot(boot));
                 run.Boot(boot);
                 StartupTrace.Mark("game booted (content, first scene)");
+            }
+
+            return windows.Run(new WindowRequest(request.Msaa, request.Size.Width, request.Size.Height), Build, window =>
+            {
                 if (options.Autoplay)
                 {
                     // The bot plays instead of the scripted player, which then only waits for the moment.

@@ -10,8 +10,8 @@ public readonly record struct WindowRequest(int? Multisample, int Width, int Hei
 /// Where a window verb's window is opened and used. <see cref="Inline"/> opens it where the verb
 /// asks for it. <see cref="Early"/> starts opening it, hidden, on a thread of its own at once:
 /// opening is the slowest part of start-up, and this way it overlaps the command line's parsing
-/// and the making of the engine and the store on the main thread. Everything that touches the
-/// window then runs on the window's thread (<see cref="Run{T}"/>). The window layer on X11 is
+/// and the making of the engine, the store and the game on the main thread. Everything that
+/// touches the window then runs on the window's thread (<see cref="Run{T}"/>). The window layer on X11 is
 /// content with any one thread; macOS wants the main thread, so early opening is for Linux only.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -46,14 +46,46 @@ public sealed class WindowHost : IDisposable
     /// <summary>Starts opening the window for <paramref name="request"/> on a thread of its own.</summary>
     public static WindowHost Early(WindowRequest request) => new(request, early: true);
 
-    /// <summary>Runs <paramref name="body"/> on the window's thread and hands back its result or its exception.</summary>
-    public T Run<T>(Func<T> body)
+    /// <summary>
+    /// Builds the game with <paramref name="boot"/> and runs <paramref name="body"/> with its window,
+    /// on the window's thread, handing back the body's result or exception. Inline, the window opens
+    /// first, hidden, while the content is still being checked on another thread, and the game is
+    /// built after; early, the window is opening already, so the game is built meanwhile on this
+    /// thread. Either way broken content is the error told, even when no window can open, and a
+    /// window that opened shows only with the game's first frame.
+    /// </summary>
+    public T Run<T>(WindowRequest request, Action boot, Func<GameWindow, T> body)
     {
-        if (_thread is null || Thread.CurrentThread == _thread)
+        if (_thread is null)
         {
-            return body();
+            GameWindow window;
+            try
+            {
+                window = GameWindow.Open(request.Multisample, request.Width, request.Height);
+            }
+            catch (DesktopException)
+            {
+                boot();
+                throw;
+            }
+
+            using (window)
+            {
+                boot();
+                return body(window);
+            }
         }
 
+        boot();
+        return OnWindowThread(() =>
+        {
+            using var window = Take(request);
+            return body(window);
+        });
+    }
+
+    private T OnWindowThread<T>(Func<T> body)
+    {
         T result = default!;
         ExceptionDispatchInfo? failure = null;
         using var done = new ManualResetEventSlim();
@@ -77,20 +109,12 @@ public sealed class WindowHost : IDisposable
         return result;
     }
 
-    /// <summary>
-    /// The window for <paramref name="request"/>: the one opened early when it was opened for the
-    /// same multisampling (resized if need be), else a new one. Called inside <see cref="Run{T}"/>.
-    /// </summary>
-    public GameWindow Open(WindowRequest request)
+    // The window opened early when it was opened for the same multisampling (resized if need be), else a new one.
+    private GameWindow Take(WindowRequest request)
     {
-        if (_thread is null || _taken)
+        if (_taken)
         {
             return GameWindow.Open(request.Multisample, request.Width, request.Height);
-        }
-
-        if (Thread.CurrentThread != _thread)
-        {
-            throw new InvalidOperationException("The early window is used on its own thread only, inside Run.");
         }
 
         _taken = true;
