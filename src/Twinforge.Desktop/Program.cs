@@ -22,7 +22,7 @@ public static class Program
     }
 
     // A command line that plainly opens the window starts the window and the content check before
-    // it is parsed, so both run while the command line, the engine and the store are made.
+    // it is parsed, so both run while the command line, the engine, the store and the game are made.
     private static WindowHost StartWindow(string[] args)
     {
         if (EarlyWindow.Of(args) is not { } request)
@@ -30,7 +30,14 @@ public static class Program
             return WindowHost.Inline();
         }
 
-        var windows = OperatingSystem.IsLinux() ? WindowHost.Early(request) : WindowHost.Inline();
+        WindowHost windows = WindowHost.Inline();
+        if (OperatingSystem.IsLinux())
+        {
+            // The display may hang the window's opening before the verb listens for a stop.
+            ShutdownSignals.ListenEarly();
+            windows = WindowHost.Early(request);
+        }
+
         ContentCheck.Begin(DesktopSession.ContentRoot);
         return windows;
     }

@@ -24,6 +24,14 @@ public sealed class ShutdownSignals : IDisposable
     private int _received;
     private volatile bool _started;
     private bool _job;
+    private volatile Action<string>? _startupStop;
+    private readonly ManualResetEventSlim _canTell = new();
+
+    // Listening from the first moment of a process whose window opens early; the verb's Listen takes it.
+    private static ShutdownSignals? s_early;
+
+    // A signal that comes before there is a log to tell waits this long for one, so the log says why the start ended.
+    private static readonly TimeSpan TellingPatience = TimeSpan.FromSeconds(1);
 
     private ShutdownSignals()
     {
@@ -53,14 +61,34 @@ public sealed class ShutdownSignals : IDisposable
     };
 
     /// <summary>Told, on the signal's thread, why the process ends during start-up; for the log.</summary>
-    public Action<string>? StartupStop { get; set; }
+    public Action<string>? StartupStop
+    {
+        get => _startupStop;
+        set
+        {
+            _startupStop = value;
+            _canTell.Set();
+        }
+    }
 
     /// <summary>From now on a signal asks the game loop to stop rather than ending the process.</summary>
     public void Started() => _started = true;
 
+    /// <summary>
+    /// Listens before the command line is parsed, for a process that starts opening its window at
+    /// once: its start-up may hang on the display before the verb would listen. The next
+    /// <see cref="Listen"/> of a game verb takes these.
+    /// </summary>
+    public static void ListenEarly() => s_early ??= Listen();
+
     /// <param name="job">A job that a signal leaves unfinished (a simulation, a replay): it ends with <see cref="UnfinishedExitCode"/>, also during start-up.</param>
     public static ShutdownSignals Listen(bool job = false)
     {
+        if (!job && Interlocked.Exchange(ref s_early, null) is { } early)
+        {
+            return early;
+        }
+
         var signals = new ShutdownSignals { _job = job };
         foreach (var signal in Handled)
         {
@@ -99,6 +127,7 @@ public sealed class ShutdownSignals : IDisposable
         context.Cancel = first;
         if (first && !_started)
         {
+            _canTell.Wait(TellingPatience);
             StartupStop?.Invoke($"Stopped by {context.Signal} during start-up.");
             Environment.Exit(_job ? UnfinishedExitCode : ExitCode);
         }
