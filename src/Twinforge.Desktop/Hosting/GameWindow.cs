@@ -4,6 +4,7 @@ using Twinforge.Desktop.Audio;
 using Twinforge.Desktop.Input;
 using Twinforge.Desktop.Rendering;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Input;
 
 namespace Twinforge.Desktop.Hosting;
@@ -29,6 +30,7 @@ public sealed unsafe class GameWindow : IDisposable
 
     private readonly SceneRenderer _renderer;
     private GameAudio? _audio;
+    private Task<(GameAudio Audio, MemoryLogSink Said)>? _audioOpening;
     private int _appliedFrameRate = -1;
     private Func<bool> _stop = static () => false;
     private bool _uncapped;
@@ -87,8 +89,9 @@ public sealed unsafe class GameWindow : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             RaylibTrace.Route();
 
-            // The font's glyphs are made on other threads while the window opens.
-            TextFont.BeginPreparing();
+            // The font's glyphs are made on other threads while the window opens; even starting
+            // that (the font tables) is left to another thread.
+            _ = Task.Run(TextFont.BeginPreparing);
             // Opened hidden while the content is still being checked; it shows with the game's first
             // frame, so broken content stops the game before any window appears.
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
@@ -109,17 +112,20 @@ public sealed unsafe class GameWindow : IDisposable
             throw new DesktopException("The window could not be opened: no OpenGL 3.3 display is available.");
         }
 
+        // The sound device opens on another thread while the renderer is made.
+        var audio = OpenAudio();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         WindowIcon.Apply(icon.Result);
         StartupTrace.Mark("window icon");
         try
         {
-            var window = new GameWindow { Multisample = multisample, RendererName = GraphicsProbe.RendererName() };
+            var window = new GameWindow { Multisample = multisample, RendererName = GraphicsProbe.RendererName(), _audioOpening = audio };
             StartupTrace.Mark("renderer made");
             return window;
         }
         catch
         {
+            audio.GetAwaiter().GetResult().Audio.Dispose();
             Raylib.CloseWindow();
             throw;
         }
@@ -398,7 +404,7 @@ public sealed unsafe class GameWindow : IDisposable
         }
 
         _closed = true;
-        _audio?.Dispose();
+        (_audio ?? _audioOpening?.GetAwaiter().GetResult().Audio)?.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }
@@ -434,12 +440,33 @@ public sealed unsafe class GameWindow : IDisposable
 
     public delegate void ScreenReader(ReadOnlySpan<byte> rgba, int width, int height);
 
-    // The device opens with the first frame, so its one warning goes to the game's log.
     private void PlaySounds(Engine engine)
     {
-        _audio ??= GameAudio.Open(engine.Log);
+        _audio ??= TakeAudio(engine.Log);
         _audio.Play(engine.Sounds);
         RaylibTrace.Drain(engine.Log);
+    }
+
+    // What the device had to say when it opened goes into the game's log with the first frame.
+    private GameAudio TakeAudio(Log log)
+    {
+        var (audio, said) = _audioOpening?.GetAwaiter().GetResult() ?? OpenedAudio(GameAudio.Open);
+        foreach (var (level, message) in said.Entries)
+        {
+            log.Write(level, message);
+        }
+
+        return audio;
+    }
+
+    private static Task<(GameAudio Audio, MemoryLogSink Said)> OpenAudio() => Task.Run(() => OpenedAudio(GameAudio.Open));
+
+    private static (GameAudio Audio, MemoryLogSink Said) OpenedAudio(Func<Log, GameAudio> open)
+    {
+        var said = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(said);
+        return (open(log), said);
     }
 
     private void ApplyFrameRate(Engine engine)
