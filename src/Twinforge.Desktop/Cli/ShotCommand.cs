@@ -165,13 +165,13 @@ internal static class ShotCommand
                 run.Engine.Store.SetInt(SaveKeys.Level, number - 1);
             }
 
-            void Build()
+            void BuildGame()
             {
                 run.Boot(boot);
                 StartupTrace.Mark("game booted (content, first scene)");
             }
 
-            return windows.Run(new WindowRequest(request.Msaa, request.Size.Width, request.Size.Height), Build, window =>
+            return windows.Run(new WindowRequest(request.Msaa, request.Size.Width, request.Size.Height), BuildGame, window =>
             {
                 if (options.Autoplay)
                 {
