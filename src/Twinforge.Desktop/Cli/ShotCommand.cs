@@ -195,7 +195,7 @@ internal static class ShotCommand
                 var director = new ShotDirector(request.At, request.Frames, input);
                 var frameStats = request.Stats ? new FrameStats() : null;
                 var recorder = animationTarget is null ? null : new AnimationRecorder(request.FramesPerSecond);
-                byte[] png;
+                Task<byte[]> png;
                 try
                 {
                     png = window.PlayAndCapture(run.Engine, director, input, frameStats, recorder);
@@ -207,7 +207,11 @@ internal static class ShotCommand
                     throw;
                 }
 
-                target.Write(png);
+                // The window closes while the picture is packed; what the report tells of it is taken first.
+                int width = window.Width, height = window.Height, samples = window.Multisample;
+                string? rendererName = window.RendererName, fontPath = window.Renderer.FontPath;
+                window.Dispose();
+                target.Write(png.GetAwaiter().GetResult());
                 if (animationTarget is not null && recorder is not null)
                 {
                     animationTarget.Write(recorder.Finish());
@@ -216,12 +220,12 @@ internal static class ShotCommand
 
                 StartupTrace.Mark("png written");
                 var output = result.InvocationConfiguration.Output;
-                output.WriteLine($"Saved {target.Path} ({window.Width}x{window.Height}, {request.At.ToString().ToLowerInvariant()}, {director.Frame} frames).");
+                output.WriteLine($"Saved {target.Path} ({width}x{height}, {request.At.ToString().ToLowerInvariant()}, {director.Frame} frames).");
                 if (frameStats is not null)
                 {
-                    output.WriteLine($"renderer: {window.RendererName ?? "unknown"}, multisampling {window.Multisample}x, font: {window.Renderer.FontPath ?? "built-in"}");
-                    output.WriteLine(frameStats.Report(window.Width, window.Height));
-                    if (window.Multisample > 0 && GraphicsProbe.IsSoftware(window.RendererName))
+                    output.WriteLine($"renderer: {rendererName ?? "unknown"}, multisampling {samples}x, font: {fontPath ?? "built-in"}");
+                    output.WriteLine(frameStats.Report(width, height));
+                    if (samples > 0 && GraphicsProbe.IsSoftware(rendererName))
                     {
                         output.WriteLine("note: multisampling on a software renderer costs most of the frame; --msaa 0 is much faster.");
                     }

@@ -300,8 +300,8 @@ public sealed unsafe class GameWindow : IDisposable
         engine.Quit();
     }
 
-    /// <summary>Plays the given number of 1/60 s frames and returns the last one as a PNG.</summary>
-    public byte[] PlayAndCapture(Engine engine, int frames)
+    /// <summary>Plays the given number of 1/60 s frames and returns the last one as a PNG (see the other overload).</summary>
+    public Task<byte[]> PlayAndCapture(Engine engine, int frames)
     {
         var input = new ScriptedInput();
         return PlayAndCapture(engine, new ShotDirector(ShotMoment.Start, frames, input), input, null);
@@ -309,10 +309,11 @@ public sealed unsafe class GameWindow : IDisposable
 
     /// <summary>
     /// Plays 1/60 s frames with the director's scripted input until it has reached its moment,
-    /// and returns that frame as a PNG. With <paramref name="stats"/> the frames are not held to
-    /// the frame rate and each is timed.
+    /// and returns that frame as a PNG, packed on another thread so that the window can close
+    /// meanwhile; the stats' capture figure is complete once the PNG is. With
+    /// <paramref name="stats"/> the frames are not held to the frame rate and each is timed.
     /// </summary>
-    public byte[] PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats, AnimationRecorder? animation = null)
+    public Task<byte[]> PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats, AnimationRecorder? animation = null)
     {
         Show();
         _uncapped = stats is not null;
@@ -349,7 +350,7 @@ public sealed unsafe class GameWindow : IDisposable
                 ReadScreen(animation.Add);
             }
 
-            byte[]? png = null;
+            byte[]? still = null;
             long captureTicks = 0, captureBytes = 0;
             if (last)
             {
@@ -358,10 +359,10 @@ public sealed unsafe class GameWindow : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 long captureStart = Stopwatch.GetTimestamp();
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-                png = CaptureScreen();
+                ReadScreen((rgba, _, _) => still = rgba.ToArray());
                 captureBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 captureTicks = Stopwatch.GetTimestamp() - captureStart;
-                StartupTrace.Mark("read back as png");
+                StartupTrace.Mark("read back");
             }
 
             long afterDraw = Stopwatch.GetTimestamp() - captureTicks;
@@ -369,15 +370,10 @@ public sealed unsafe class GameWindow : IDisposable
             long afterPresent = Stopwatch.GetTimestamp() - captureTicks;
             long drawBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - allocatedByLogic - captureBytes;
             stats?.Add(start, afterLogic, afterDraw, afterPresent, _renderer.LastDrawCount, _renderer.LastSceneTicks, _renderer.LastCanvasTicks, allocatedByLogic, drawBytes);
-            if (png is not null)
-            {
-                stats?.AddCapture(captureTicks, captureBytes);
-            }
-
-            if (png is not null)
+            if (still is not null)
             {
                 engine.Quit();
-                return png;
+                return Pack(still, Width, Height, stats, captureTicks, captureBytes);
             }
 
             if (director.GaveUp)
@@ -411,6 +407,16 @@ public sealed unsafe class GameWindow : IDisposable
 
     /// <summary>Plays the yardstick instead of the game: the given number of frames and one more, timed, the last as a PNG.</summary>
     public byte[] PlayYardstick(int frames, FrameStats stats) => Yardstick.Play(frames, stats, CaptureScreen);
+
+    // The still is packed as PNG on another thread; the capture figure counts the read-back and the packing.
+    private static Task<byte[]> Pack(byte[] rgba, int width, int height, FrameStats? stats, long readTicks, long readBytes) => Task.Run(() =>
+    {
+        long start = Stopwatch.GetTimestamp();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var png = PngEncoder.Encode(rgba, width, height);
+        stats?.AddCapture(readTicks + Stopwatch.GetTimestamp() - start, readBytes + GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+        return png;
+    });
 
     private static byte[] CaptureScreen()
     {
