@@ -11,8 +11,9 @@ public readonly record struct WindowRequest(int? Multisample, int Width, int Hei
 /// asks for it. <see cref="Early"/> starts opening it, hidden, on a thread of its own at once:
 /// opening is the slowest part of start-up, and this way it overlaps the command line's parsing
 /// and the making of the engine, the store and the game on the main thread. Everything that
-/// touches the window then runs on the window's thread (<see cref="Run{T}"/>). The window layer on X11 is
-/// content with any one thread; macOS wants the main thread, so early opening is for Linux only.
+/// touches the window then runs on the window's thread (<see cref="Run{T}"/>). The window layer
+/// on X11 is content with any one thread; macOS wants the main thread, so early opening is for
+/// Linux only.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
