@@ -7,8 +7,9 @@ namespace Twinforge.Desktop.Cli;
 /// A first look at the command line before it is parsed: whether it plainly asks for the game's
 /// window (play, with or without its verb, or shot) and with what multisampling and size, so that
 /// the window can start opening at once. A command line it does not plainly understand gets no
-/// early window; the parser always has the last word, and a window it asks for differently is
-/// opened as it asks (<see cref="WindowHost.Open"/>).
+/// early window. Where it gives one, it must read the multisampling and the size exactly as the
+/// parser will: the window is opened with them (a size the verb asks for otherwise is set before
+/// the window shows).
 /// </summary>
 internal static class EarlyWindow
 {

@@ -110,7 +110,10 @@ public sealed class WindowHost : IDisposable
         return result;
     }
 
-    // The window opened early when it was opened for the same multisampling (resized if need be), else a new one.
+    // The window opened early, given the size asked for. Its multisampling stays as the first look
+    // at the command line chose it (tests hold that look to the parser's): the window layer keeps
+    // the first window's multisampling hint for every later window, so a new one could not have
+    // fewer samples either; the window tells what it has.
     private GameWindow Take(WindowRequest request)
     {
         if (_taken)
@@ -119,17 +122,10 @@ public sealed class WindowHost : IDisposable
         }
 
         _taken = true;
-        if (request.Multisample == _request.Multisample)
-        {
-            _failure?.Throw();
-            var window = _opened!;
-            window.Resize(request.Width, request.Height);
-            return window;
-        }
-
-        // Multisampling is fixed when a window opens, so a different choice needs a window of its own.
-        _opened?.Dispose();
-        return GameWindow.Open(request.Multisample, request.Width, request.Height);
+        _failure?.Throw();
+        var window = _opened!;
+        window.Resize(request.Width, request.Height);
+        return window;
     }
 
     /// <summary>Closes an early window no verb took, on its own thread, and ends that thread.</summary>
