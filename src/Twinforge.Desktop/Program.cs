@@ -30,7 +30,7 @@ public static class Program
             return WindowHost.Inline();
         }
 
-        WindowHost windows = WindowHost.Inline();
+        var windows = WindowHost.Inline();
         if (OperatingSystem.IsLinux())
         {
             // The display may hang the window's opening before the verb listens for a stop.

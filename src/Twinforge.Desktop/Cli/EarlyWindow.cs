@@ -13,9 +13,6 @@ namespace Twinforge.Desktop.Cli;
 /// </summary>
 internal static class EarlyWindow
 {
-    // A verb after options written first is the parser's error to report ("--seed 3 sim").
-    private static readonly string[] Verbs = ["play", "shot", "sim", "check", "balance", "replay"];
-
     // Help, version, the parser's directives ("[diagram]") and response files ("@args.txt") open no window.
     private static readonly string[] NoWindowWords = ["-h", "--help", "-?", "/h", "/?", "--version", "--"];
 
@@ -49,7 +46,9 @@ internal static class EarlyWindow
             }
             else if (word.StartsWith("--msaa", StringComparison.Ordinal) || word.StartsWith("--size", StringComparison.Ordinal)
                 || word.StartsWith('@') || word.StartsWith('[') || NoWindowWords.Contains(word)
-                || (first == 0 && Verbs.Contains(word)))
+
+                // A verb after options written first is the parser's error to report ("--seed 3 sim").
+                || (first == 0 && TwinforgeCli.Verbs.Contains(word)))
             {
                 return null;
             }
