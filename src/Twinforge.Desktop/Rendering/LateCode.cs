@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Twinforge.Desktop.Rendering;
@@ -10,6 +12,9 @@ internal static class LateCode
 {
     private static int s_started;
 
+    // Read at run time, so the compiler cannot work the calls out in advance.
+    private static float s_angle = 1f;
+
     /// <summary>Starts the compiling on a worker, once a process; returns at once.</summary>
     public static void CompileSoon()
     {
@@ -19,11 +24,15 @@ internal static class LateCode
         }
     }
 
+    // Compiled at run time as the faster tier compiles, not precompiled: turning by yaw, pitch and
+    // roll then goes through the runtime's vector sine and cosine, which is compiled at its first
+    // call, about 12 ms; a few seconds into play the turning code is recompiled that way, and the
+    // first particle burst of a run paid for it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Compile()
     {
-        // Turning by yaw, pitch and roll goes through the runtime's vector sine and cosine once
-        // the turning code is recompiled at its faster tier, a few seconds into play; that code is
-        // compiled at its first call, about 12 ms (the first particle burst of a run paid it).
-        _ = Vector128.SinCos(Vector128.Create(1f));
+        float a = s_angle;
+        _ = Quaternion.CreateFromYawPitchRoll(a, a, a);
+        _ = Vector128.SinCos(Vector128.Create(a));
     }
 }
