@@ -7,11 +7,8 @@ namespace Twinforge.Game.Config;
 /// <summary>Every problem of a scene.json text at once, for the content check.</summary>
 public sealed partial class SceneConfig
 {
-    // The reader's own options, with the contract resolver made explicit so the check can ask it;
-    // made on first use, since the order of static fields across the partial files is not fixed.
-    private static JsonSerializerOptions? s_shapeOptions;
-
-    private static JsonSerializerOptions ShapeOptions => s_shapeOptions ??= new(s_options) { TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
+    // The reader's own contract, which the check walks beside the document.
+    private static JsonTypeInfo<SceneConfig> Contract => SceneJsonContext.Default.SceneConfig;
 
     /// <summary>
     /// The shape first (unknown, missing and wrong-typed fields, all of them); when the shape is
@@ -52,7 +49,7 @@ public sealed partial class SceneConfig
             }
 
             var shape = new List<string>();
-            var info = ShapeOptions.GetTypeInfo(typeof(SceneConfig));
+            var info = Contract;
             JsonShape.Check(document.RootElement, info, FileName, shape);
             if (shape.Count == 0)
             {
@@ -67,7 +64,7 @@ public sealed partial class SceneConfig
 
             try
             {
-                config = document.RootElement.Deserialize<SceneConfig>(s_options);
+                config = document.RootElement.Deserialize(Contract);
             }
             catch (JsonException e)
             {
