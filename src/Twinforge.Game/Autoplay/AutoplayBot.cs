@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Flow;
 using Twinforge.Game.Player;
 using Twinforge.Game.Progression;
@@ -82,6 +83,7 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Upgrades the bot has bought in the shop of the current scene.</summary>
     public int Purchases => _shop.Purchases;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Poll(InputFrame frame)
     {
         frame.ClearKeys();
@@ -231,6 +233,7 @@ public sealed class AutoplayBot : IInputSource
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Steer(InputFrame frame, bool gunMode)
     {
         if (_player is null)
@@ -269,6 +272,7 @@ public sealed class AutoplayBot : IInputSource
         _pointerWasDown = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Scan(float z)
     {
         // Only what can come within sight before the next scan is kept, so the per-frame lane
@@ -306,6 +310,7 @@ public sealed class AutoplayBot : IInputSource
 
     // What a thing is (its name, tag and parts) is set when it is built, so each object is asked
     // once whether any rule knows it; a scan then looks only at those, in the scene's order.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateCandidates()
     {
         var objects = _engine.Objects;
@@ -346,6 +351,7 @@ public sealed class AutoplayBot : IInputSource
     private static readonly Predicate<SceneObject> s_destroyed = o => o.IsDestroyed;
 
     // The lane whose worth ahead is highest; staying put wins ties and near-ties.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int BestLane(bool gunMode, float x, float z, float half, float forward)
     {
         float dt = MathF.Max(_engine.Clock.DeltaTime, 1e-4f);

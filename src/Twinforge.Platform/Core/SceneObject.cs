@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Twinforge.Platform.Core;
 
 /// <summary>An object of the scene: a name, a tag, an active flag, a transform and components.</summary>
@@ -190,6 +192,7 @@ public sealed class SceneObject
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RefreshActive()
     {
         bool now = ComputeActive();
