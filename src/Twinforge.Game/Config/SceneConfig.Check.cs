@@ -7,8 +7,15 @@ namespace Twinforge.Game.Config;
 /// <summary>Every problem of a scene.json text at once, for the content check.</summary>
 public sealed partial class SceneConfig
 {
-    // The reader's own contract, which the check walks beside the document.
-    private static JsonTypeInfo<SceneConfig> Contract => SceneJsonContext.Default.SceneConfig;
+    // The reader's own contract, which the check walks beside the document. Making it is most of
+    // the check's time at start-up, so it can be begun on another thread while the text is parsed;
+    // a second asker waits for the first.
+    private static readonly Lazy<JsonTypeInfo<SceneConfig>> s_contract = new(() => SceneJsonContext.Default.SceneConfig);
+
+    private static JsonTypeInfo<SceneConfig> Contract => s_contract.Value;
+
+    /// <summary>Makes the reader's contract now, for a check about to start.</summary>
+    internal static void PrepareContract() => _ = s_contract.Value;
 
     /// <summary>
     /// The shape first (unknown, missing and wrong-typed fields, all of them); when the shape is

@@ -36,6 +36,7 @@ public static class ContentCheck
         // The level files do not depend on scene.json: they are read beside it, and their
         // problems still come after its own.
         var levelsRead = Task.Run(() => ReadLevels(contentRoot));
+        _ = Task.Run(SceneConfig.PrepareContract);
         var problems = ConfigProblems.Collecting();
         SceneConfig? scene = null;
         string scenePath = Path.Combine(contentRoot, SceneConfig.FileName);
