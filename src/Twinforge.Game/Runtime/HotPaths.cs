@@ -38,7 +38,9 @@ public static class HotPaths
 
                 foreach (var method in type.GetMethods(Declared))
                 {
-                    if ((method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0 && !method.IsAbstract)
+                    // A generic method or a member of a generic type has no one body to compile
+                    // ahead; it is compiled at its first call.
+                    if ((method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0 && !method.IsAbstract && !method.ContainsGenericParameters)
                     {
                         RuntimeHelpers.PrepareMethod(method.MethodHandle);
                         compiled.Add(method);

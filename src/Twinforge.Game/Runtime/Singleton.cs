@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Game.Runtime;
@@ -18,6 +19,7 @@ public abstract class Singleton<T> : Component
     /// <summary>The live manager, made if need be; after the quit notice, none (callers never reach managers while quitting).</summary>
     public static T Instance
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             var engine = Platform.Core.Engine.Current;
