@@ -1,6 +1,7 @@
 using Twinforge.Desktop.Cli;
 using Twinforge.Desktop.Hosting;
 using Twinforge.Game.Setup;
+using Twinforge.Game.Validation;
 
 namespace Twinforge.Desktop;
 
@@ -10,8 +11,34 @@ public static class Program
     {
         StartupTrace.Mark("main");
         ParentConsole.Attach();
-        int code = TwinforgeCli.Run(args, TwinforgeGame.Boot);
+        int code;
+        using (var windows = StartWindow(args))
+        {
+            code = TwinforgeCli.Run(args, TwinforgeGame.Boot, windows: windows);
+        }
+
         StartupTrace.Report(Console.Error);
         return code;
+    }
+
+    // A command line that plainly opens the window starts the window and the content check before
+    // it is parsed, so both run while the command line, the engine, the store and the game are made.
+    private static WindowHost StartWindow(string[] args)
+    {
+        if (EarlyWindow.Of(args) is not { } request)
+        {
+            return WindowHost.Inline();
+        }
+
+        var windows = WindowHost.Inline();
+        if (OperatingSystem.IsLinux())
+        {
+            // The display may hang the window's opening before the verb listens for a stop.
+            ShutdownSignals.ListenEarly();
+            windows = WindowHost.Early(request);
+        }
+
+        ContentCheck.Begin(DesktopSession.ContentRoot);
+        return windows;
     }
 }

@@ -10,7 +10,7 @@ namespace Twinforge.Desktop.Cli;
 
 internal static class PlayCommand
 {
-    public static Command Create(SessionOptionSet session, Action<Engine> boot)
+    public static Command Create(SessionOptionSet session, Action<Engine> boot, WindowHost windows)
     {
         var command = new Command("play", "Open the window and play (the default).");
         session.AddTo(command);
@@ -22,7 +22,7 @@ internal static class PlayCommand
         };
         command.Options.Add(record);
         command.Options.Add(Developer);
-        command.SetAction(result => Execute(result, session, boot, result.GetValue(record)?.FullName));
+        command.SetAction(result => Execute(result, session, boot, windows, result.GetValue(record)?.FullName));
         return command;
     }
 
@@ -35,7 +35,7 @@ internal static class PlayCommand
         Description = "Developer mode: the developer keys work (Arrows change level, L skips to the end, S freezes, Space swaps weapons, R replays, Left Shift + R forgets all progress, C opens the developer panel, Z fast run).",
     };
 
-    public static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot, string? recordPath = null)
+    public static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot, WindowHost windows, string? recordPath = null)
     {
         int? msaa = result.GetValue(Msaa);
         bool developer = result.GetValue(Developer);
@@ -54,36 +54,36 @@ internal static class PlayCommand
             signals.StartupStop = run.Engine.Log.Info;
             recording?.TakeStore(run.Engine);
 
-            // The window opens while the content is checked on another thread; the game is built after.
             run.Engine.DeveloperMode = developer;
             var placement = WindowPlacement.Load(run.Engine.Store);
-            using var window = CheckedWindow.Open(() => GameWindow.Open(msaa, placement.Width, placement.Height), () => run.Boot(boot));
-            window.Place(placement);
-            run.Boot(boot);
-            if (options.Autoplay)
+            return windows.Run(new WindowRequest(msaa, placement.Width, placement.Height), () => run.Boot(boot), window =>
             {
-                // The bot plays through the same touch input the mouse would give.
-                run.Engine.InputSource = new AutoplayBot(run.Engine);
-            }
+                window.Place(placement);
+                if (options.Autoplay)
+                {
+                    // The bot plays through the same touch input the mouse would give.
+                    run.Engine.InputSource = new AutoplayBot(run.Engine);
+                }
 
-            recording?.Attach(run.Engine);
-            signals.Started();
-            if (!signals.Requested)
-            {
-                window.StopWhen(() => signals.Requested);
-                window.Input = mouse;
-                window.Play(run.Engine);
-                window.Placement.Save(run.Engine.Store);
-            }
+                recording?.Attach(run.Engine);
+                signals.Started();
+                if (!signals.Requested)
+                {
+                    window.StopWhen(() => signals.Requested);
+                    window.Input = mouse;
+                    window.Play(run.Engine);
+                    window.Placement.Save(run.Engine.Store);
+                }
 
-            // Saved after a signal too, so a session stopped from the terminal can still be replayed.
-            recording?.Save(options.Seed, result.InvocationConfiguration.Output);
-            if (signals.Signal is { } signal)
-            {
-                run.Engine.Log.Info($"Stopped by {signal}; the saved game is closed.");
-            }
+                // Saved after a signal too, so a session stopped from the terminal can still be replayed.
+                recording?.Save(options.Seed, result.InvocationConfiguration.Output);
+                if (signals.Signal is { } signal)
+                {
+                    run.Engine.Log.Info($"Stopped by {signal}; the saved game is closed.");
+                }
 
-            return signals.ExitCode;
+                return signals.ExitCode;
+            });
         });
     }
 

@@ -16,7 +16,7 @@ internal static class ShotCommand
 {
     public const int DefaultFrames = 90;
 
-    public static Command Create(SessionOptionSet session, Action<Engine> boot)
+    public static Command Create(SessionOptionSet session, Action<Engine> boot, WindowHost windows)
     {
         var output = new Option<FileInfo>("--out")
         {
@@ -117,7 +117,7 @@ internal static class ShotCommand
         command.Options.Add(animate);
         command.Options.Add(fps);
         session.AddTo(command);
-        command.SetAction(result => Execute(result, session, result.GetValue(demo) ? DemoScene.Boot : boot, new ShotRequest(
+        command.SetAction(result => Execute(result, session, windows, result.GetValue(demo) ? DemoScene.Boot : boot, new ShotRequest(
             result.GetValue(output)!,
             result.GetValue(frames),
             Enum.Parse<ShotMoment>(result.GetValue(at)!, ignoreCase: true),
@@ -131,7 +131,7 @@ internal static class ShotCommand
         return command;
     }
 
-    private static int Execute(ParseResult result, SessionOptionSet session, Action<Engine> boot, ShotRequest request)
+    private static int Execute(ParseResult result, SessionOptionSet session, WindowHost windows, Action<Engine> boot, ShotRequest request)
     {
         StartupTrace.Mark("command line parsed");
         var error = result.InvocationConfiguration.Error;
@@ -165,65 +165,74 @@ internal static class ShotCommand
                 run.Engine.Store.SetInt(SaveKeys.Level, number - 1);
             }
 
-            // The window opens while the content is checked on another thread; the game is built after.
-            using var window = CheckedWindow.Open(() => GameWindow.Open(request.Msaa, request.Size.Width, request.Size.Height), () => run.Boot(boot));
-            run.Boot(boot);
-            StartupTrace.Mark("game booted (content, first scene)");
-            if (options.Autoplay)
+            void BuildGame()
             {
-                // The bot plays instead of the scripted player, which then only waits for the moment.
-                run.Engine.InputSource = new AutoplayBot(run.Engine);
+                run.Boot(boot);
+                StartupTrace.Mark("game booted (content, first scene)");
             }
 
-            signals.Started();
-            window.StopWhen(() => signals.Requested);
-            if (request.Yardstick)
+            return windows.Run(new WindowRequest(request.Msaa, request.Size.Width, request.Size.Height), BuildGame, window =>
             {
-                var sticks = new FrameStats();
-                target.Write(window.PlayYardstick(request.Frames, sticks));
-                var console = result.InvocationConfiguration.Output;
-                console.WriteLine($"Saved {target.Path} ({window.Width}x{window.Height}, yardstick: {Yardstick.Cubes} lit cubes, one draw each, {request.Frames + 1} frames).");
-                console.WriteLine($"renderer: {window.RendererName ?? "unknown"}, multisampling {window.Multisample}x");
-                console.WriteLine(sticks.Report(window.Width, window.Height));
-                return 0;
-            }
-
-            var director = new ShotDirector(request.At, request.Frames, input);
-            var frameStats = request.Stats ? new FrameStats() : null;
-            var recorder = animationTarget is null ? null : new AnimationRecorder(request.FramesPerSecond);
-            byte[] png;
-            try
-            {
-                png = window.PlayAndCapture(run.Engine, director, input, frameStats, recorder);
-            }
-            catch (DesktopException e) when (signals.Signal is { } signal)
-            {
-                // The console gets the command's own line; the log file says which signal it was.
-                run.LogToFileOnly(LogLevel.Information, $"Stopped by {signal}: {e.Message}");
-                throw;
-            }
-
-            target.Write(png);
-            if (animationTarget is not null && recorder is not null)
-            {
-                animationTarget.Write(recorder.Finish());
-                result.InvocationConfiguration.Output.WriteLine($"Saved {animationTarget.Path} ({recorder.FrameCount} frames at {AnimationRecorder.GameFramesPerSecond / recorder.Step} a second).");
-            }
-
-            StartupTrace.Mark("png written");
-            var output = result.InvocationConfiguration.Output;
-            output.WriteLine($"Saved {target.Path} ({window.Width}x{window.Height}, {request.At.ToString().ToLowerInvariant()}, {director.Frame} frames).");
-            if (frameStats is not null)
-            {
-                output.WriteLine($"renderer: {window.RendererName ?? "unknown"}, multisampling {window.Multisample}x, font: {window.Renderer.FontPath ?? "built-in"}");
-                output.WriteLine(frameStats.Report(window.Width, window.Height));
-                if (window.Multisample > 0 && GraphicsProbe.IsSoftware(window.RendererName))
+                if (options.Autoplay)
                 {
-                    output.WriteLine("note: multisampling on a software renderer costs most of the frame; --msaa 0 is much faster.");
+                    // The bot plays instead of the scripted player, which then only waits for the moment.
+                    run.Engine.InputSource = new AutoplayBot(run.Engine);
                 }
-            }
 
-            return 0;
+                signals.Started();
+                window.StopWhen(() => signals.Requested);
+                if (request.Yardstick)
+                {
+                    var sticks = new FrameStats();
+                    target.Write(window.PlayYardstick(request.Frames, sticks));
+                    var console = result.InvocationConfiguration.Output;
+                    console.WriteLine($"Saved {target.Path} ({window.Width}x{window.Height}, yardstick: {Yardstick.Cubes} lit cubes, one draw each, {request.Frames + 1} frames).");
+                    console.WriteLine($"renderer: {window.RendererName ?? "unknown"}, multisampling {window.Multisample}x");
+                    console.WriteLine(sticks.Report(window.Width, window.Height));
+                    return 0;
+                }
+
+                var director = new ShotDirector(request.At, request.Frames, input);
+                var frameStats = request.Stats ? new FrameStats() : null;
+                var recorder = animationTarget is null ? null : new AnimationRecorder(request.FramesPerSecond);
+                Task<byte[]> png;
+                try
+                {
+                    png = window.PlayAndCapture(run.Engine, director, input, frameStats, recorder);
+                }
+                catch (DesktopException e) when (signals.Signal is { } signal)
+                {
+                    // The console gets the command's own line; the log file says which signal it was.
+                    run.LogToFileOnly(LogLevel.Information, $"Stopped by {signal}: {e.Message}");
+                    throw;
+                }
+
+                // The window closes while the picture is packed; what the report tells of it is taken first.
+                int width = window.Width, height = window.Height, samples = window.Multisample;
+                string? rendererName = window.RendererName, fontPath = window.Renderer.FontPath;
+                window.Dispose();
+                target.Write(png.GetAwaiter().GetResult());
+                if (animationTarget is not null && recorder is not null)
+                {
+                    animationTarget.Write(recorder.Finish());
+                    result.InvocationConfiguration.Output.WriteLine($"Saved {animationTarget.Path} ({recorder.FrameCount} frames at {AnimationRecorder.GameFramesPerSecond / recorder.Step} a second).");
+                }
+
+                StartupTrace.Mark("png written");
+                var output = result.InvocationConfiguration.Output;
+                output.WriteLine($"Saved {target.Path} ({width}x{height}, {request.At.ToString().ToLowerInvariant()}, {director.Frame} frames).");
+                if (frameStats is not null)
+                {
+                    output.WriteLine($"renderer: {rendererName ?? "unknown"}, multisampling {samples}x, font: {fontPath ?? "built-in"}");
+                    output.WriteLine(frameStats.Report(width, height));
+                    if (samples > 0 && GraphicsProbe.IsSoftware(rendererName))
+                    {
+                        output.WriteLine("note: multisampling on a software renderer costs most of the frame; --msaa 0 is much faster.");
+                    }
+                }
+
+                return 0;
+            });
         });
     }
 

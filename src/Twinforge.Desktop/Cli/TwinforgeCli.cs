@@ -25,27 +25,45 @@ public static class TwinforgeCli
         string.Empty,
         "Exit codes: 0 done, 1 a runtime or content error, 2 a wrong command line, 130/143 sim or replay stopped by SIGINT/SIGTERM.");
 
-    public static RootCommand Build(Action<Engine> boot)
+    /// <summary>The verbs, in the order help lists them.</summary>
+    public static IReadOnlyList<string> Verbs { get; } = ["play", "shot", "check", "sim", "balance", "replay"];
+
+    /// <param name="windows">Where the window verbs get their window; without it, each opens its own where it asks.</param>
+    /// <param name="only">Builds this verb alone, for a command line that starts with it: parsing it never looks at the others.</param>
+    public static RootCommand Build(Action<Engine> boot, WindowHost? windows = null, string? only = null)
     {
+        windows ??= WindowHost.Inline();
         var session = new SessionOptionSet();
         var root = new RootCommand(RootDescription);
         session.AddTo(root);
         root.Options.Add(PlayCommand.Msaa);
         root.Options.Add(PlayCommand.Developer);
-        root.SetAction(result => PlayCommand.Execute(result, session, boot));
+        root.SetAction(result => PlayCommand.Execute(result, session, boot, windows));
 
-        root.Subcommands.Add(PlayCommand.Create(session, boot));
-        root.Subcommands.Add(ShotCommand.Create(session, boot));
-        root.Subcommands.Add(CheckCommand.Create());
-        root.Subcommands.Add(SimCommand.Create(boot));
-        root.Subcommands.Add(BalanceCommand.Create(boot));
-        root.Subcommands.Add(ReplayCommand.Create(boot));
+        foreach (string verb in Verbs)
+        {
+            if (only is null || only == verb)
+            {
+                root.Subcommands.Add(verb switch
+                {
+                    "play" => PlayCommand.Create(session, boot, windows),
+                    "shot" => ShotCommand.Create(session, boot, windows),
+                    "check" => CheckCommand.Create(),
+                    "sim" => SimCommand.Create(boot),
+                    "balance" => BalanceCommand.Create(boot),
+                    _ => ReplayCommand.Create(boot),
+                });
+            }
+        }
 
-        // Headless verbs (the simulator) join here; they need no window.
         return root;
     }
 
-    public static int Run(string[] args, Action<Engine> boot, TextWriter? output = null, TextWriter? error = null)
+    public static int Run(string[] args, Action<Engine> boot, TextWriter? output = null, TextWriter? error = null, WindowHost? windows = null) =>
+        Run(Build(boot, windows, args.Length > 0 && Verbs.Contains(args[0]) ? args[0] : null), args, output, error);
+
+    /// <summary>Parses and runs the command line with the given command tree.</summary>
+    internal static int Run(RootCommand root, string[] args, TextWriter? output, TextWriter? error)
     {
         var config = new InvocationConfiguration();
         if (output is not null)
@@ -58,7 +76,7 @@ public static class TwinforgeCli
             config.Error = error;
         }
 
-        var parsed = Build(boot).Parse(args);
+        var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
             return ReportParseErrors(parsed, config.Error);

@@ -95,6 +95,8 @@ public sealed class DesktopSession : IDisposable
     /// </summary>
     public void Boot(Action<Engine> boot)
     {
+        // The engine may have been made on another thread than the one that builds and runs the game.
+        Engine.MakeCurrent();
         try
         {
             boot(Engine);

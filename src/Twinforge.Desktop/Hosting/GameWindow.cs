@@ -4,6 +4,7 @@ using Twinforge.Desktop.Audio;
 using Twinforge.Desktop.Input;
 using Twinforge.Desktop.Rendering;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Input;
 
 namespace Twinforge.Desktop.Hosting;
@@ -29,6 +30,7 @@ public sealed unsafe class GameWindow : IDisposable
 
     private readonly SceneRenderer _renderer;
     private GameAudio? _audio;
+    private Task<(GameAudio Audio, MemoryLogSink Said)>? _audioOpening;
     private int _appliedFrameRate = -1;
     private Func<bool> _stop = static () => false;
     private bool _uncapped;
@@ -87,8 +89,9 @@ public sealed unsafe class GameWindow : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             RaylibTrace.Route();
 
-            // The font's glyphs are made on other threads while the window opens.
-            TextFont.BeginPreparing();
+            // The font's glyphs are made on other threads while the window opens; even starting
+            // that (the font tables) is left to another thread.
+            _ = Task.Run(TextFont.BeginPreparing);
             // Opened hidden while the content is still being checked; it shows with the game's first
             // frame, so broken content stops the game before any window appears.
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
@@ -109,19 +112,31 @@ public sealed unsafe class GameWindow : IDisposable
             throw new DesktopException("The window could not be opened: no OpenGL 3.3 display is available.");
         }
 
+        // The sound device opens on another thread while the renderer is made.
+        var audio = OpenAudio();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         WindowIcon.Apply(icon.Result);
         StartupTrace.Mark("window icon");
         try
         {
-            var window = new GameWindow { Multisample = multisample, RendererName = GraphicsProbe.RendererName() };
+            var window = new GameWindow { Multisample = multisample, RendererName = GraphicsProbe.RendererName(), _audioOpening = audio };
             StartupTrace.Mark("renderer made");
             return window;
         }
         catch
         {
+            audio.GetAwaiter().GetResult().Audio.Dispose();
             Raylib.CloseWindow();
             throw;
+        }
+    }
+
+    /// <summary>Gives a window opened before its size was known the size asked for, before it shows.</summary>
+    public void Resize(int width, int height)
+    {
+        if (width != Width || height != Height)
+        {
+            Raylib.SetWindowSize(width, height);
         }
     }
 
@@ -285,8 +300,8 @@ public sealed unsafe class GameWindow : IDisposable
         engine.Quit();
     }
 
-    /// <summary>Plays the given number of 1/60 s frames and returns the last one as a PNG.</summary>
-    public byte[] PlayAndCapture(Engine engine, int frames)
+    /// <summary>Plays the given number of 1/60 s frames and returns the last one as a PNG (see the other overload).</summary>
+    public Task<byte[]> PlayAndCapture(Engine engine, int frames)
     {
         var input = new ScriptedInput();
         return PlayAndCapture(engine, new ShotDirector(ShotMoment.Start, frames, input), input, null);
@@ -294,10 +309,11 @@ public sealed unsafe class GameWindow : IDisposable
 
     /// <summary>
     /// Plays 1/60 s frames with the director's scripted input until it has reached its moment,
-    /// and returns that frame as a PNG. With <paramref name="stats"/> the frames are not held to
-    /// the frame rate and each is timed.
+    /// and returns that frame as a PNG, packed on another thread so that the window can close
+    /// meanwhile; the stats' capture figure is complete once the PNG is. With
+    /// <paramref name="stats"/> the frames are not held to the frame rate and each is timed.
     /// </summary>
-    public byte[] PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats, AnimationRecorder? animation = null)
+    public Task<byte[]> PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats, AnimationRecorder? animation = null)
     {
         Show();
         _uncapped = stats is not null;
@@ -334,7 +350,7 @@ public sealed unsafe class GameWindow : IDisposable
                 ReadScreen(animation.Add);
             }
 
-            byte[]? png = null;
+            byte[]? still = null;
             long captureTicks = 0, captureBytes = 0;
             if (last)
             {
@@ -343,10 +359,10 @@ public sealed unsafe class GameWindow : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 long captureStart = Stopwatch.GetTimestamp();
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-                png = CaptureScreen();
+                ReadScreen((rgba, _, _) => still = rgba.ToArray());
                 captureBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 captureTicks = Stopwatch.GetTimestamp() - captureStart;
-                StartupTrace.Mark("read back as png");
+                StartupTrace.Mark("read back");
             }
 
             long afterDraw = Stopwatch.GetTimestamp() - captureTicks;
@@ -354,15 +370,10 @@ public sealed unsafe class GameWindow : IDisposable
             long afterPresent = Stopwatch.GetTimestamp() - captureTicks;
             long drawBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - allocatedByLogic - captureBytes;
             stats?.Add(start, afterLogic, afterDraw, afterPresent, _renderer.LastDrawCount, _renderer.LastSceneTicks, _renderer.LastCanvasTicks, allocatedByLogic, drawBytes);
-            if (png is not null)
-            {
-                stats?.AddCapture(captureTicks, captureBytes);
-            }
-
-            if (png is not null)
+            if (still is not null)
             {
                 engine.Quit();
-                return png;
+                return Pack(still, Width, Height, stats, captureTicks, captureBytes);
             }
 
             if (director.GaveUp)
@@ -389,13 +400,23 @@ public sealed unsafe class GameWindow : IDisposable
         }
 
         _closed = true;
-        _audio?.Dispose();
+        (_audio ?? _audioOpening?.GetAwaiter().GetResult().Audio)?.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }
 
     /// <summary>Plays the yardstick instead of the game: the given number of frames and one more, timed, the last as a PNG.</summary>
     public byte[] PlayYardstick(int frames, FrameStats stats) => Yardstick.Play(frames, stats, CaptureScreen);
+
+    // The still is packed as PNG on another thread; the capture figure counts the read-back and the packing.
+    private static Task<byte[]> Pack(byte[] rgba, int width, int height, FrameStats? stats, long readTicks, long readBytes) => Task.Run(() =>
+    {
+        long start = Stopwatch.GetTimestamp();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var png = PngEncoder.Encode(rgba, width, height);
+        stats?.AddCapture(readTicks + Stopwatch.GetTimestamp() - start, readBytes + GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+        return png;
+    });
 
     private static byte[] CaptureScreen()
     {
@@ -425,12 +446,33 @@ public sealed unsafe class GameWindow : IDisposable
 
     public delegate void ScreenReader(ReadOnlySpan<byte> rgba, int width, int height);
 
-    // The device opens with the first frame, so its one warning goes to the game's log.
     private void PlaySounds(Engine engine)
     {
-        _audio ??= GameAudio.Open(engine.Log);
+        _audio ??= TakeAudio(engine.Log);
         _audio.Play(engine.Sounds);
         RaylibTrace.Drain(engine.Log);
+    }
+
+    // What the device had to say when it opened goes into the game's log with the first frame.
+    private GameAudio TakeAudio(Log log)
+    {
+        var (audio, said) = _audioOpening?.GetAwaiter().GetResult() ?? OpenedAudio(GameAudio.Open);
+        foreach (var (level, message) in said.Entries)
+        {
+            log.Write(level, message);
+        }
+
+        return audio;
+    }
+
+    private static Task<(GameAudio Audio, MemoryLogSink Said)> OpenAudio() => Task.Run(() => OpenedAudio(GameAudio.Open));
+
+    private static (GameAudio Audio, MemoryLogSink Said) OpenedAudio(Func<Log, GameAudio> open)
+    {
+        var said = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(said);
+        return (open(log), said);
     }
 
     private void ApplyFrameRate(Engine engine)

@@ -7,7 +7,9 @@ namespace Twinforge.Desktop.Hosting;
 /// store and the log and exits on its own instead of being cut off. A second signal while a stop is
 /// pending ends the process at once, in case the game no longer reaches the end of a frame. Until
 /// <see cref="Started"/>, the first signal already ends it at once: start-up (a display that never
-/// answers, a slow disk) reads no flag, and nothing unsaved is held yet.
+/// answers, a slow disk) reads no flag, and nothing unsaved is held yet. Listened for early (see
+/// <see cref="ListenEarly"/>), a signal that comes before the game's log exists waits up to a
+/// second for it, so the log still says why the start ended.
 /// </summary>
 public sealed class ShutdownSignals : IDisposable
 {
@@ -24,6 +26,15 @@ public sealed class ShutdownSignals : IDisposable
     private int _received;
     private volatile bool _started;
     private bool _job;
+    private bool _early;
+    private volatile Action<string>? _startupStop;
+    private readonly ManualResetEventSlim _canTell = new();
+
+    // Listening from the first moment of a process whose window opens early; the verb's Listen takes it.
+    private static ShutdownSignals? s_early;
+
+    // A signal that comes before there is a log to tell waits this long for one, so the log says why the start ended.
+    private static readonly TimeSpan TellingPatience = TimeSpan.FromSeconds(1);
 
     private ShutdownSignals()
     {
@@ -53,14 +64,42 @@ public sealed class ShutdownSignals : IDisposable
     };
 
     /// <summary>Told, on the signal's thread, why the process ends during start-up; for the log.</summary>
-    public Action<string>? StartupStop { get; set; }
+    public Action<string>? StartupStop
+    {
+        get => _startupStop;
+        set
+        {
+            _startupStop = value;
+            _canTell.Set();
+        }
+    }
 
     /// <summary>From now on a signal asks the game loop to stop rather than ending the process.</summary>
     public void Started() => _started = true;
 
+    /// <summary>
+    /// Listens before the command line is parsed, for a process that starts opening its window at
+    /// once: its start-up may hang on the display before the verb would listen. The next
+    /// <see cref="Listen"/> of a game verb takes these.
+    /// </summary>
+    public static void ListenEarly()
+    {
+        if (s_early is null)
+        {
+            var early = Listen();
+            early._early = true;
+            s_early = early;
+        }
+    }
+
     /// <param name="job">A job that a signal leaves unfinished (a simulation, a replay): it ends with <see cref="UnfinishedExitCode"/>, also during start-up.</param>
     public static ShutdownSignals Listen(bool job = false)
     {
+        if (!job && Interlocked.Exchange(ref s_early, null) is { } early)
+        {
+            return early;
+        }
+
         var signals = new ShutdownSignals { _job = job };
         foreach (var signal in Handled)
         {
@@ -99,6 +138,11 @@ public sealed class ShutdownSignals : IDisposable
         context.Cancel = first;
         if (first && !_started)
         {
+            if (_early)
+            {
+                _canTell.Wait(TellingPatience);
+            }
+
             StartupStop?.Invoke($"Stopped by {context.Signal} during start-up.");
             Environment.Exit(_job ? UnfinishedExitCode : ExitCode);
         }

@@ -24,7 +24,8 @@ public static class ContentCheck
     /// </summary>
     public static void Begin(string contentRoot)
     {
-        Started.TryAdd(Path.GetFullPath(contentRoot), Task.Run(() => Read(contentRoot)));
+        // Begun twice before a Require (early at start-up, then by the verb), the folder is read once.
+        Started.GetOrAdd(Path.GetFullPath(contentRoot), _ => Task.Run(() => Read(contentRoot)));
     }
 
     /// <summary>Every problem of the folder, in the order of its files.</summary>

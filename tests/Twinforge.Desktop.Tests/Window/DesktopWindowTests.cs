@@ -1,13 +1,16 @@
 using Twinforge.Desktop.Hosting;
 using Twinforge.Desktop.Tests.Support;
 using Twinforge.Game.Save;
+using Twinforge.Platform.Diagnostics;
+using Twinforge.Platform.Settings;
 
 namespace Twinforge.Desktop.Tests.Window;
 
 /// <summary>
 /// The window as a desktop player meets it, through the real window on a virtual display: one
 /// close request or one Escape ends the game, every quick click and key tap counts once, the
-/// developer keys answer only in developer mode, and F11 fills the screen.
+/// developer keys answer only in developer mode, F11 fills the screen, and the window comes back
+/// at the size it was left at.
 /// </summary>
 public sealed class DesktopWindowTests : IDisposable
 {
@@ -103,6 +106,33 @@ public sealed class DesktopWindowTests : IDisposable
         await game.Ended(EndsSoon);
 
         Assert.Null(game.Saved(SaveKeys.HapticOn));
+    }
+
+    [Fact]
+    public async Task The_window_comes_back_at_the_size_the_last_play_left_it()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // The window starts opening before the store is read, at the usual size, and must take the kept one before it shows.
+        string data = Path.Combine(_folder, "sized");
+        using (var store = SqliteSettingsStore.Open(data, new Log()))
+        {
+            new WindowPlacement(720, 1280, null, null, false).Save(store);
+        }
+
+        using var display = VirtualDisplay.Start();
+        using var game = await GameWindowDriver.Start(display.Name, data);
+        Assert.Equal("720x1280", await game.Size());
+
+        await game.Key("Escape");
+        await game.Ended(EndsSoon);
+
+        // What the game took its own size to be, kept for the next play.
+        Assert.Equal(720, game.Saved(WindowPlacement.WidthKey));
+        Assert.Equal(1280, game.Saved(WindowPlacement.HeightKey));
     }
 
     [Fact]
