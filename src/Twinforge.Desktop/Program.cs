@@ -23,10 +23,16 @@ public static class Program
 
     // A command line that plainly opens the window starts the window and the content check before
     // it is parsed, so both run while the command line, the engine, the store and the game are made.
+    // A sim starts the check as early: it is most of what comes before its first level.
     private static WindowHost StartWindow(string[] args)
     {
         if (EarlyWindow.Of(args) is not { } request)
         {
+            if (args.Length > 0 && args[0] == "sim")
+            {
+                ContentCheck.Begin(DesktopSession.ContentRoot);
+            }
+
             return WindowHost.Inline();
         }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Twinforge.Game.LevelFiles;
 using Twinforge.Game.Track.Traps;
 
 namespace Twinforge.Bench.Dense;
@@ -71,6 +72,9 @@ public static class DenseLayout
         }
 
         File.WriteAllText(Path.Combine(dir.FullName, "Levels", "Level_1.json"), Json(sections, only));
+
+        // The dense and stress layouts are past a shipped level's size limits by design.
+        LevelBudget.Enforced = false;
         return dir.FullName;
     }
 

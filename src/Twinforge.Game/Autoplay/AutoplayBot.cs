@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Twinforge.Game.Flow;
 using Twinforge.Game.Player;
 using Twinforge.Game.Progression;
@@ -82,6 +84,7 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Upgrades the bot has bought in the shop of the current scene.</summary>
     public int Purchases => _shop.Purchases;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Poll(InputFrame frame)
     {
         frame.ClearKeys();
@@ -138,6 +141,7 @@ public sealed class AutoplayBot : IInputSource
         _fingerDown = false;
         _shop.Reset();
         _lastX.Clear();
+        _targets.Clear();
         _game = _engine.FindFirstActive<EX_GameManager>();
         _player = _game?.player;
         _ui = _engine.FindFirstActive<EX_UIManager>();
@@ -231,6 +235,7 @@ public sealed class AutoplayBot : IInputSource
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Steer(InputFrame frame, bool gunMode)
     {
         if (_player is null)
@@ -269,6 +274,7 @@ public sealed class AutoplayBot : IInputSource
         _pointerWasDown = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Scan(float z)
     {
         // Only what can come within sight before the next scan is kept, so the per-frame lane
@@ -276,6 +282,16 @@ public sealed class AutoplayBot : IInputSource
         float from = z - ScanBehind;
         float to = z + LookAhead + ScanMargin;
         UpdateCandidates();
+
+        // Each target carries where it was last frame; kept by id across scans.
+        foreach (var t in _targets)
+        {
+            if (t.HasLast)
+            {
+                _lastX[t.Obj.Id] = t.LastX;
+            }
+        }
+
         _targets.Clear();
         for (int i = 0; i < _candidates.Count; i++)
         {
@@ -297,7 +313,8 @@ public sealed class AutoplayBot : IInputSource
                 if (_rules[r].Matches(obj))
                 {
                     // A thing's trigger box comes with it when it is built, so it is looked up once a scan.
-                    _targets.Add(new Target(obj, _rules[r], obj.GetComponent<Platform.Physics.Collider>()));
+                    bool known = _lastX.TryGetValue(obj.Id, out float last);
+                    _targets.Add(new Target(obj, _rules[r], obj.GetComponent<Platform.Physics.Collider>()) { HasLast = known, LastX = last });
                     break;
                 }
             }
@@ -306,6 +323,7 @@ public sealed class AutoplayBot : IInputSource
 
     // What a thing is (its name, tag and parts) is set when it is built, so each object is asked
     // once whether any rule knows it; a scan then looks only at those, in the scene's order.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateCandidates()
     {
         var objects = _engine.Objects;
@@ -346,14 +364,17 @@ public sealed class AutoplayBot : IInputSource
     private static readonly Predicate<SceneObject> s_destroyed = o => o.IsDestroyed;
 
     // The lane whose worth ahead is highest; staying put wins ties and near-ties.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int BestLane(bool gunMode, float x, float z, float half, float forward)
     {
         float dt = MathF.Max(_engine.Clock.DeltaTime, 1e-4f);
         Array.Clear(_lanes);
         float laneStep = 2f * half / (LaneCount - 1);
-        for (int i = 0; i < _targets.Count; i++)
+        var targets = CollectionsMarshal.AsSpan(_targets);
+        for (int i = 0; i < targets.Length; i++)
         {
-            var (obj, rule, box) = _targets[i];
+            ref var target = ref targets[i];
+            var (obj, rule, box) = (target.Obj, target.Rule, target.Box);
             if (obj.IsDestroyed || !obj.ActiveInHierarchy)
             {
                 continue;
@@ -366,8 +387,9 @@ public sealed class AutoplayBot : IInputSource
             }
 
             var at = obj.Transform.Position;
-            float sideways = _lastX.TryGetValue(obj.Id, out float last) ? (at.X - last) / dt : 0f;
-            _lastX[obj.Id] = at.X;
+            float sideways = target.HasLast ? (at.X - target.LastX) / dt : 0f;
+            target.HasLast = true;
+            target.LastX = at.X;
             float ahead = at.Z - z;
             if (ahead < -0.5f || ahead > LookAhead || at.Y < -1f)
             {
@@ -417,7 +439,11 @@ public sealed class AutoplayBot : IInputSource
         return bestScore > _lanes[_lane] + Hysteresis ? best : _lane;
     }
 
-    private readonly record struct Target(SceneObject Obj, TargetRule Rule, Platform.Physics.Collider? Box);
+    private record struct Target(SceneObject Obj, TargetRule Rule, Platform.Physics.Collider? Box)
+    {
+        public bool HasLast;
+        public float LastX;
+    }
 
     private const float CharacterHalfWidth = 0.45f;
     private const float DangerMargin = 0.35f;

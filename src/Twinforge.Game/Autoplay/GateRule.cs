@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Track.Gates;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
@@ -23,6 +24,7 @@ public sealed class GateRule(bool worst = false) : TargetRule
 
     public override bool Matches(SceneObject obj) => obj.Name == GateName && Child(obj, ValueLabelName) is not null;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Value(SceneObject obj, in BotView view)
     {
         var padlock = Child(obj, LockCanvasName);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Flow;
 using Twinforge.Game.Progression;
 using Twinforge.Game.Save;
@@ -54,6 +55,7 @@ public sealed class LevelTracker
     public long CurrentN => _n;
 
     /// <summary>Call after every engine frame; returns the result of a scene load that has just ended.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public LevelResult? AfterFrame()
     {
         if (_engine.SceneLoadCount != _sceneLoad)
@@ -127,6 +129,7 @@ public sealed class LevelTracker
         Sample();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Sample()
     {
         var store = _engine.Store;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Runtime;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Tweens;
@@ -28,6 +29,7 @@ public sealed class EX_CameraManager : Singleton<EX_CameraManager>
     public float Clamp;
 
     // The lag is counted in physics steps, not seconds.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnPhysicsStep()
     {
         if (!canFollow || CameraParent is null || target is null)

@@ -10,31 +10,31 @@ namespace Twinforge.Game.Config;
 /// </summary>
 public sealed class DesignParametersConfig
 {
-    public float? BaseDamage { get; init; }
+    public float? BaseDamage { get; set; }
 
-    public float? BaseFireRate { get; init; }
+    public float? BaseFireRate { get; set; }
 
-    public float? BaseRange { get; init; }
+    public float? BaseRange { get; set; }
 
-    public float? BaseHammerDamage { get; init; }
+    public float? BaseHammerDamage { get; set; }
 
-    public float? BaseHammerRate { get; init; }
+    public float? BaseHammerRate { get; set; }
 
-    public float? BaseHammerSize { get; init; }
+    public float? BaseHammerSize { get; set; }
 
-    public float? LockedGateMultiplier { get; init; }
+    public float? LockedGateMultiplier { get; set; }
 
-    public float? GateEarnMultiplier { get; init; }
+    public float? GateEarnMultiplier { get; set; }
 
-    public float? GateMaxEarn { get; init; }
+    public float? GateMaxEarn { get; set; }
 
-    public float? FinishWallDistance { get; init; }
+    public float? FinishWallDistance { get; set; }
 
     /// <summary>The level order: comma-separated layout entries, each naming a shipped level asset.</summary>
-    public string? Levels { get; init; }
+    public string? Levels { get; set; }
 
     /// <summary>Base health of the finish walls, one whole number per finish row.</summary>
-    public string? LevelEndWallHealths { get; init; }
+    public string? LevelEndWallHealths { get; set; }
 
     public DPManager CreateManager()
     {

@@ -4,7 +4,7 @@ namespace Twinforge.Game.Config;
 public sealed class DeveloperPanelConfig
 {
     /// <summary>The code lives only in scene.json; without one no tap sequence opens the panel (the key C still does).</summary>
-    public string PanelCode { get; init; } = string.Empty;
+    public string PanelCode { get; set; } = string.Empty;
 
     internal void Validate(ConfigProblems problems, string file)
     {

@@ -5,11 +5,11 @@ public sealed class EffectConfig
 {
     public required string Name { get; init; }
 
-    public string Color { get; init; } = "#FFFFFF";
+    public string Color { get; set; } = "#FFFFFF";
 
-    public float Duration { get; init; } = 0.6f;
+    public float Duration { get; set; } = 0.6f;
 
-    public int Count { get; init; } = 12;
+    public int Count { get; set; } = 12;
 
-    public float Spread { get; init; } = 1f;
+    public float Spread { get; set; } = 1f;
 }

@@ -3,5 +3,5 @@ namespace Twinforge.Game.Config;
 /// <summary>"gameManager" in scene.json: the scene values of the game manager.</summary>
 public sealed class GameManagerConfig
 {
-    public int StageCount { get; init; } = 1;
+    public int StageCount { get; set; } = 1;
 }

@@ -6,30 +6,30 @@ public sealed class PlayerConfig
     public const int HammerModels = 8;
     public const int GunModels = 6;
 
-    public float[] StartPosition { get; init; } = [0f, 0f, 0f];
+    public float[] StartPosition { get; set; } = [0f, 0f, 0f];
 
-    public float ClampValue { get; init; } = 3.4f;
+    public float ClampValue { get; set; } = 3.4f;
 
-    public float RunSpeedSideways { get; init; } = 0.9f;
+    public float RunSpeedSideways { get; set; } = 0.9f;
 
-    public float HammerSpeed { get; init; } = 7f;
+    public float HammerSpeed { get; set; } = 7f;
 
-    public float GunSpeed { get; init; } = 9f;
+    public float GunSpeed { get; set; } = 9f;
 
-    public float BulletSpeed { get; init; } = 30f;
+    public float BulletSpeed { get; set; } = 30f;
 
-    public string BodyColor { get; init; } = "#F28C33";
+    public string BodyColor { get; set; } = "#F28C33";
 
-    public string HandColor { get; init; } = "#F5C9A0";
+    public string HandColor { get; set; } = "#F5C9A0";
 
-    public string BulletColor { get; init; } = "#FFE14D";
+    public string BulletColor { get; set; } = "#FFE14D";
 
     /// <summary>One colour per hammer model, oldest year first.</summary>
-    public List<string> HammerColors { get; init; } =
+    public List<string> HammerColors { get; set; } =
         ["#8A6A4A", "#9C9C9C", "#C0C8D0", "#D9A441", "#4FA3E0", "#7BD35A", "#C060E0", "#FF4F6A"];
 
     /// <summary>One colour per gun model, oldest year first.</summary>
-    public List<string> GunColors { get; init; } = ["#6B4F3A", "#7A7F87", "#3F6FB5", "#D9A441", "#2FBF9F", "#E0404F"];
+    public List<string> GunColors { get; set; } = ["#6B4F3A", "#7A7F87", "#3F6FB5", "#D9A441", "#2FBF9F", "#E0404F"];
 
     internal void Validate(ConfigProblems problems, string file)
     {

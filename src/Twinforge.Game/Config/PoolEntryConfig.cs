@@ -5,5 +5,5 @@ public sealed class PoolEntryConfig
 {
     public required string Template { get; init; }
 
-    public int PoolSize { get; init; } = 10;
+    public int PoolSize { get; set; } = 10;
 }

@@ -7,11 +7,15 @@ namespace Twinforge.Game.Config;
 /// <summary>Every problem of a scene.json text at once, for the content check.</summary>
 public sealed partial class SceneConfig
 {
-    // The reader's own options, with the contract resolver made explicit so the check can ask it;
-    // made on first use, since the order of static fields across the partial files is not fixed.
-    private static JsonSerializerOptions? s_shapeOptions;
+    // The reader's own contract, which the check walks beside the document. Making it is most of
+    // the check's time at start-up, so it can be begun on another thread while the text is parsed;
+    // a second asker waits for the first.
+    private static readonly Lazy<JsonTypeInfo<SceneConfig>> s_contract = new(() => SceneJsonContext.Default.SceneConfig);
 
-    private static JsonSerializerOptions ShapeOptions => s_shapeOptions ??= new(s_options) { TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
+    private static JsonTypeInfo<SceneConfig> Contract => s_contract.Value;
+
+    /// <summary>Makes the reader's contract now, for a check about to start.</summary>
+    internal static void PrepareContract() => _ = s_contract.Value;
 
     /// <summary>
     /// The shape first (unknown, missing and wrong-typed fields, all of them); when the shape is
@@ -52,7 +56,7 @@ public sealed partial class SceneConfig
             }
 
             var shape = new List<string>();
-            var info = ShapeOptions.GetTypeInfo(typeof(SceneConfig));
+            var info = Contract;
             JsonShape.Check(document.RootElement, info, FileName, shape);
             if (shape.Count == 0)
             {
@@ -67,7 +71,7 @@ public sealed partial class SceneConfig
 
             try
             {
-                config = document.RootElement.Deserialize<SceneConfig>(s_options);
+                config = document.RootElement.Deserialize(Contract);
             }
             catch (JsonException e)
             {

@@ -25,7 +25,7 @@ public sealed partial class SceneConfig
         var problems = new List<string>();
         using (document)
         {
-            FindNulls(document.RootElement, ShapeOptions.GetTypeInfo(typeof(SceneConfig)), string.Empty, allowed: false, problems);
+            FindNulls(document.RootElement, Contract, string.Empty, allowed: false, problems);
         }
 
         if (problems.Count > 0)

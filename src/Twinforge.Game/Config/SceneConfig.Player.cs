@@ -5,18 +5,18 @@ namespace Twinforge.Game.Config;
 /// <summary>The character's sections of scene.json: the character, its statistics, the camera rig and the upgrade catalogue.</summary>
 public sealed partial class SceneConfig
 {
-    public PlayerConfig Player { get; init; } = new();
+    public PlayerConfig Player { get; set; } = new();
 
-    public StatsConfig Stats { get; init; } = new();
+    public StatsConfig Stats { get; set; } = new();
 
-    public CameraRigConfig CameraRig { get; init; } = new();
+    public CameraRigConfig CameraRig { get; set; } = new();
 
     /// <summary>The shop's catalogue entries, in display order; the statistics read their levels.</summary>
-    public List<UpgradeConfig> Upgrades { get; init; } = [];
+    public List<UpgradeConfig> Upgrades { get; set; } = [];
 
-    public ShopConfig Shop { get; init; } = new();
+    public ShopConfig Shop { get; set; } = new();
 
-    public StatKeysConfig StatKeys { get; init; } = new();
+    public StatKeysConfig StatKeys { get; set; } = new();
 
     /// <summary>The catalogue as the shop holds it, with every level at 0 until the shop loads the saved ones.</summary>
     public List<EX_IncrementalManager.Incremental> UpgradeEntries()

@@ -18,30 +18,22 @@ public sealed partial class SceneConfig
     public static readonly string[] ParticleNames =
         ["ObstacleHitParticle", "BulletHitParticle", "FinMoneyCollectParticle", "MoneyCollectParticle", "HammerHitParticle"];
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Names of the level assets the game ships, "Level_" + entry; nothing else may be loaded as a level.</summary>
     public required List<string> LevelAssets { get; init; }
 
-    public TrackConfig Track { get; init; } = new();
+    public TrackConfig Track { get; set; } = new();
 
-    public CameraConfig Camera { get; init; } = new();
+    public CameraConfig Camera { get; set; } = new();
 
-    public GameManagerConfig GameManager { get; init; } = new();
+    public GameManagerConfig GameManager { get; set; } = new();
 
-    public DesignParametersConfig DesignParameters { get; init; } = new();
+    public DesignParametersConfig DesignParameters { get; set; } = new();
 
-    public DeveloperPanelConfig DeveloperPanel { get; init; } = new();
+    public DeveloperPanelConfig DeveloperPanel { get; set; } = new();
 
-    public List<EffectConfig> Effects { get; init; } = [];
+    public List<EffectConfig> Effects { get; set; } = [];
 
-    public List<PoolEntryConfig> Pool { get; init; } = [];
+    public List<PoolEntryConfig> Pool { get; set; } = [];
 
     /// <summary>Reads and checks content/scene.json under the content folder.</summary>
     public static SceneConfig Load(string contentRoot)
@@ -74,7 +66,7 @@ public sealed partial class SceneConfig
         SceneConfig? config;
         try
         {
-            config = JsonSerializer.Deserialize<SceneConfig>(text, s_options);
+            config = JsonSerializer.Deserialize(text, SceneJsonContext.Default.SceneConfig);
         }
         catch (JsonException e)
         {

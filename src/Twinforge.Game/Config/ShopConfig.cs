@@ -5,9 +5,9 @@ namespace Twinforge.Game.Config;
 /// <summary>"shop" in scene.json: the price colours of affordable and unaffordable upgrades.</summary>
 public sealed class ShopConfig
 {
-    public string EnabledCostTextColor { get; init; } = "#FFFFFF";
+    public string EnabledCostTextColor { get; set; } = "#FFFFFF";
 
-    public string DisabledCostTextColor { get; init; } = "#FF6B6B";
+    public string DisabledCostTextColor { get; set; } = "#FF6B6B";
 
     [JsonIgnore]
     public Platform.Core.Color EnabledColor { get; private set; } = Platform.Core.Color.White;

@@ -9,9 +9,9 @@ public sealed class StatKeysConfig
 {
     public const int TypeCount = 4;
 
-    public List<string> CapColors { get; init; } = ["#F2C230", "#E8484F", "#3FA7E8", "#5BC85B"];
+    public List<string> CapColors { get; set; } = ["#F2C230", "#E8484F", "#3FA7E8", "#5BC85B"];
 
-    public List<string> PressedColors { get; init; } = ["#8A6E1C", "#84282D", "#245E84", "#357235"];
+    public List<string> PressedColors { get; set; } = ["#8A6E1C", "#84282D", "#245E84", "#357235"];
 
     [JsonIgnore]
     public List<Material> CapMaterials { get; private set; } = [];

@@ -6,23 +6,23 @@ namespace Twinforge.Game.Config;
 /// <summary>"stats" in scene.json: the weapon years and the six curves that turn progress (0–2000) into a bonus.</summary>
 public sealed class StatsConfig
 {
-    public int YearEvolveCount { get; init; } = 100;
+    public int YearEvolveCount { get; set; } = 100;
 
-    public int EvolveRate { get; init; } = 10;
+    public int EvolveRate { get; set; } = 10;
 
-    public int CalenderEarn { get; init; } = 10;
+    public int CalenderEarn { get; set; } = 10;
 
-    public List<CurveKeyConfig> GunDamageCurve { get; init; } = [];
+    public List<CurveKeyConfig> GunDamageCurve { get; set; } = [];
 
-    public List<CurveKeyConfig> GunFireRateCurve { get; init; } = [];
+    public List<CurveKeyConfig> GunFireRateCurve { get; set; } = [];
 
-    public List<CurveKeyConfig> GunRangeCurve { get; init; } = [];
+    public List<CurveKeyConfig> GunRangeCurve { get; set; } = [];
 
-    public List<CurveKeyConfig> HammerDamageCurve { get; init; } = [];
+    public List<CurveKeyConfig> HammerDamageCurve { get; set; } = [];
 
-    public List<CurveKeyConfig> HammerRateCurve { get; init; } = [];
+    public List<CurveKeyConfig> HammerRateCurve { get; set; } = [];
 
-    public List<CurveKeyConfig> HammerSizeCurve { get; init; } = [];
+    public List<CurveKeyConfig> HammerSizeCurve { get; set; } = [];
 
     [JsonIgnore]
     public Curve[] Curves { get; private set; } = [Curve.Empty, Curve.Empty, Curve.Empty, Curve.Empty, Curve.Empty, Curve.Empty];

@@ -6,11 +6,11 @@ namespace Twinforge.Game.Config;
 /// <summary>"track" in scene.json: the road's width and the colours of road and level end.</summary>
 public sealed class TrackConfig
 {
-    public float RoadWidth { get; init; } = 8f;
+    public float RoadWidth { get; set; } = 8f;
 
-    public string RoadColor { get; init; } = "#5B6170";
+    public string RoadColor { get; set; } = "#5B6170";
 
-    public string LevelEndColor { get; init; } = "#F2C230";
+    public string LevelEndColor { get; set; } = "#F2C230";
 
     [JsonIgnore]
     public Material RoadMaterial { get; private set; } = new("Road", Platform.Core.Color.Gray);

@@ -8,19 +8,19 @@ public sealed class UpgradeConfig
     public required string Id { get; init; }
 
     /// <summary>The shop card's title; the ID when absent.</summary>
-    public string? Title { get; init; }
+    public string? Title { get; set; }
 
-    public float BaseCost { get; init; }
+    public float BaseCost { get; set; }
 
-    public float Increment { get; init; }
+    public float Increment { get; set; }
 
-    public float ExpoRatio { get; init; }
+    public float ExpoRatio { get; set; }
 
-    public float IncreaseAmount { get; init; }
+    public float IncreaseAmount { get; set; }
 
-    public bool HasEvolve { get; init; }
+    public bool HasEvolve { get; set; }
 
-    public int EvolveRate { get; init; }
+    public int EvolveRate { get; set; }
 
     public EX_IncrementalManager.Incremental ToIncremental() => new()
     {

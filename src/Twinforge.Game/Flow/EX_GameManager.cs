@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Camera;
 using Twinforge.Game.Developer;
 using Twinforge.Game.Player;
@@ -44,6 +45,7 @@ public sealed class EX_GameManager : GameManager<EX_GameManager>
         Banner?.SetActive(false);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnFrame()
     {
         base.OnFrame();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Camera;
 using Twinforge.Game.Runtime;
 using Twinforge.Game.Screens;
@@ -21,6 +22,7 @@ public sealed class RunFailure : Singleton<RunFailure>
     /// <summary>A catch is waiting for the player's answer to the revive offer.</summary>
     public bool Pending => _pending;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnFrame()
     {
         // The offer ends on the screens' side (skip or countdown); the attempt ends with it.

@@ -11,9 +11,17 @@ public static class LevelBudget
     public const float MaxTrackLength = 2000f;
     public const int MaxBuiltObjects = 2500;
 
+    /// <summary>Off only in the benchmarks, whose generated layouts are many times a level's size on purpose.</summary>
+    internal static bool Enforced { get; set; } = true;
+
     /// <summary>Each limit a level passes, as a problem naming the file and the limit.</summary>
     public static void Check(string file, int elementCount, IReadOnlyList<LevelElement> elements, List<string> problems)
     {
+        if (!Enforced)
+        {
+            return;
+        }
+
         if (elementCount > MaxElements)
         {
             problems.Add($"{file}: a level holds at most {MaxElements} elements (the element limit of a level), this one has {elementCount}");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Camera;
 using Twinforge.Game.Effects;
 using Twinforge.Game.Flow;
@@ -21,6 +22,7 @@ public sealed partial class PlayerController
 
     private readonly Action _winLater;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
@@ -63,6 +65,7 @@ public sealed partial class PlayerController
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnTriggerStay(Collider other)
     {
         if (!other.SceneObject.CompareTag("Platform"))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Developer;
 using Twinforge.Game.Flow;
 using Twinforge.Game.Runtime;
@@ -112,6 +113,7 @@ public sealed partial class PlayerController : Component
         PrewarmGainTexts();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnFrame()
     {
         var state = Singleton<EX_GameManager>.Instance.state;
@@ -153,6 +155,7 @@ public sealed partial class PlayerController : Component
 
     protected override void OnAfterFrame() => ClampPos();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Movement()
     {
         var input = Engine.Input;
@@ -174,6 +177,7 @@ public sealed partial class PlayerController : Component
         MovementVelocity();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MovementVelocity()
     {
         if (playerRb is null)
@@ -238,6 +242,7 @@ public sealed partial class PlayerController : Component
         return 1f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ClampPos()
     {
         var p = Transform.Position;

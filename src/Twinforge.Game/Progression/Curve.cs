@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Twinforge.Game.Progression;
 
 /// <summary>
@@ -51,6 +53,7 @@ public sealed class Curve
         return new Curve(keys);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Evaluate(float x)
     {
         var keys = _keys;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
 
@@ -27,6 +28,7 @@ public sealed class MoneyPill : Component
 
     protected override void OnAfterFrame() => Fit();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fit()
     {
         if (Panel is null || Text is null || ReferenceEquals(_sized, Text.Text))

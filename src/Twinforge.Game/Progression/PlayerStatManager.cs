@@ -51,17 +51,17 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
 
     private readonly UpgradeReader _upgrades = new();
 
-    public float BulletDamage => MathX.Clamp(PlayerGunDamage, BaseDamage, MaxStat) + (GunYearIndex - startGunLevel);
+    public float BulletDamage => AtLeastBase(BaseDamage, GunDamageCurve, CurrentGunDamage) + (GunYearIndex - startGunLevel);
 
-    public float BulletRate => MathX.Clamp(PlayerGunFireRate, BaseRate, MaxStat);
+    public float BulletRate => AtLeastBase(BaseRate, GunFireRateCurve, CurrentGunFireRate);
 
-    public float BulletRange => MathX.Clamp(PlayerGunRange, BaseRange, MaxStat);
+    public float BulletRange => AtLeastBase(BaseRange, GunRangeCurve, CurrentGunRange);
 
-    public float HammerDamage => MathX.Clamp(PlayerHammerDamage, BaseHammerDamage, MaxStat) + (HammerYearIndex - startHammerLevel);
+    public float HammerDamage => AtLeastBase(BaseHammerDamage, HammerDamageCurve, CurrentHammerDamage) + (HammerYearIndex - startHammerLevel);
 
-    public float HammerRate => MathX.Clamp(PlayerHammerRate, BaseHammerRate, MaxStat);
+    public float HammerRate => AtLeastBase(BaseHammerRate, HammerRateCurve, CurrentHammerRate);
 
-    public float HammerSize => MathX.Clamp(PlayerHammerSize, BaseHammerSize, MaxStat);
+    public float HammerSize => AtLeastBase(BaseHammerSize, HammerSizeCurve, CurrentHammerSize);
 
     public float CurrentGunDamage => MathX.Clamp(DamageIncValue + GateGunDamageValue, 0f, MaxProgress);
 
@@ -99,17 +99,11 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
 
     private float HammerSizeIncValue => UpgradePart(HammerSizeID);
 
-    private float PlayerGunDamage => BaseDamage + GunDamageCurve.Evaluate(CurrentGunDamage);
-
-    private float PlayerGunFireRate => BaseRate + GunFireRateCurve.Evaluate(CurrentGunFireRate);
-
-    private float PlayerGunRange => BaseRange + GunRangeCurve.Evaluate(CurrentGunRange);
-
-    private float PlayerHammerDamage => BaseHammerDamage + HammerDamageCurve.Evaluate(CurrentHammerDamage);
-
-    private float PlayerHammerRate => BaseHammerRate + HammerRateCurve.Evaluate(CurrentHammerRate);
-
-    private float PlayerHammerSize => BaseHammerSize + HammerSizeCurve.Evaluate(CurrentHammerSize);
+    // A statistic is its base plus what its curve gives for the progress, never below the base.
+    // The base is a saved tuning value read from the store: read once, not once a side (the
+    // shooting and the sim's tracker ask for these every frame).
+    private static float AtLeastBase(float baseValue, Curve curve, float progress) =>
+        MathX.Clamp(baseValue + curve.Evaluate(progress), baseValue, MaxStat);
 
     private float BaseDamage => SavedNumbers.Tuning(Engine, SaveKeys.BaseDamage, Singleton<DPManager>.Instance.BaseDamage);
 

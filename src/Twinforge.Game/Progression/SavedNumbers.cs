@@ -13,6 +13,7 @@ public static class SavedNumbers
     private static readonly ConditionalWeakTable<Engine, HashSet<string>> s_warned = [];
 
     /// <summary>The tuning override stored under <paramref name="key"/>, or <paramref name="fallback"/> when it is not a finite number.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Tuning(Engine engine, string key, float fallback)
     {
         float value = engine.Store.GetFloat(key, fallback);

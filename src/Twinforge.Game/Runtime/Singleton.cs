@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Game.Runtime;
@@ -10,77 +11,77 @@ namespace Twinforge.Game.Runtime;
 public abstract class Singleton<T> : Component
     where T : Component, new()
 {
+    // One record per thread and type, read once on the hot path: thread-bound fields of a generic
+    // type are each a lookup of their own in precompiled code.
     [ThreadStatic]
-    private static Engine? t_boundEngine;
-
-    [ThreadStatic]
-    private static bool m_ShuttingDown;
-
-    [ThreadStatic]
-    private static object? m_Lock;
-
-    [ThreadStatic]
-    private static T? m_Instance;
+    private static Slot? t_slot;
 
     /// <summary>The live manager, made if need be; after the quit notice, none (callers never reach managers while quitting).</summary>
     public static T Instance
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             var engine = Platform.Core.Engine.Current;
 
             // Hot path, asked many times a frame: the live manager of this engine, no lock needed.
-            var known = m_Instance;
-            if (known is not null && !known.IsDestroyed && ReferenceEquals(t_boundEngine, engine) && !m_ShuttingDown)
+            var slot = t_slot;
+            if (slot is not null && slot.Instance is { IsDestroyed: false } known && ReferenceEquals(slot.Engine, engine) && !slot.ShuttingDown)
             {
                 return known;
             }
 
-            object gate = Bind(engine);
-            if (m_ShuttingDown)
+            slot = Bind(engine);
+            if (slot.ShuttingDown)
             {
                 engine.Log.Warning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed. Returning null.");
                 return null!;
             }
 
-            lock (gate)
+            lock (slot.Gate)
             {
-                if (!m_Instance.IsAlive())
+                if (!slot.Instance.IsAlive())
                 {
-                    m_Instance = engine.FindFirstActive<T>();
+                    slot.Instance = engine.FindFirstActive<T>();
                 }
 
-                if (!m_Instance.IsAlive())
+                if (!slot.Instance.IsAlive())
                 {
                     var holder = engine.CreateObject(typeof(T).Name);
-                    m_Instance = holder.AddComponent<T>();
+                    slot.Instance = holder.AddComponent<T>();
                     holder.Name = typeof(T).Name + " (Singleton)";
                     holder.MarkSurviveSceneLoads();
                 }
 
-                return m_Instance;
+                return slot.Instance;
             }
         }
     }
 
     protected override void OnQuit()
     {
-        Bind(Engine);
-        m_ShuttingDown = true;
+        Bind(Engine).ShuttingDown = true;
     }
 
     // A thread that moves on to another engine starts this type afresh. Coming back to an engine
     // that has quit, a type with a live component there counts as told.
-    private static object Bind(Engine engine)
+    private static Slot Bind(Engine engine)
     {
-        if (!ReferenceEquals(t_boundEngine, engine) || m_Lock is null)
+        var slot = t_slot;
+        if (slot is null || !ReferenceEquals(slot.Engine, engine))
         {
-            t_boundEngine = engine;
-            m_ShuttingDown = engine.IsQuitting && engine.FindFirstActive<T>() is not null;
-            m_Lock = new object();
-            m_Instance = null;
+            slot = new Slot(engine) { ShuttingDown = engine.IsQuitting && engine.FindFirstActive<T>() is not null };
+            t_slot = slot;
         }
 
-        return m_Lock;
+        return slot;
+    }
+
+    private sealed class Slot(Engine engine)
+    {
+        public readonly Engine Engine = engine;
+        public readonly object Gate = new();
+        public bool ShuttingDown;
+        public T? Instance;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Flow;
 using Twinforge.Game.Runtime;
 using Twinforge.Game.Track.StatKeys;
@@ -46,6 +47,7 @@ public sealed class FirstRunHints : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnFrame()
     {
         var game = Singleton<EX_GameManager>.Instance;

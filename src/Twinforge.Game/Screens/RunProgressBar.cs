@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Flow;
 using Twinforge.Game.Runtime;
 using Twinforge.Platform.Core;
@@ -15,6 +16,7 @@ public sealed class RunProgressBar : Component
         _startZ = player.IsAlive() ? player.Transform.Position.Z : 0f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnFrame()
     {
         var game = Singleton<EX_GameManager>.Instance;

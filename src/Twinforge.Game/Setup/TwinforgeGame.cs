@@ -1,6 +1,7 @@
 using Twinforge.Game.Config;
 using Twinforge.Game.Flow;
 using Twinforge.Game.LevelFiles;
+using Twinforge.Game.Runtime;
 using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 
@@ -18,6 +19,7 @@ public static class TwinforgeGame
     /// </summary>
     public static void Boot(Engine engine)
     {
+        HotPaths.CompileInBackground();
         string root = engine.Resources.ContentRoot
             ?? throw new SceneConfigException("The engine has no content folder; the game needs content/" + SceneConfig.FileName + ".");
         // Broken content stops the game with the same lines `twinforge check` prints.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Looks;
 
@@ -14,6 +15,7 @@ public sealed class BlendShapeLook : Component
     public Vector3 RestScale = Vector3.One;
     public Vector3 FullScale = Vector3.One;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnAfterFrame()
     {
         if (Source is not null)

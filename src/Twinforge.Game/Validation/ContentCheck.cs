@@ -34,6 +34,10 @@ public static class ContentCheck
     /// <summary>Reads and checks every file of the folder once: the problems, and the content when there are none.</summary>
     public static ContentReport Read(string contentRoot)
     {
+        // The level files do not depend on scene.json: they are read beside it, and their
+        // problems still come after its own.
+        var levelsRead = Task.Run(() => ReadLevels(contentRoot));
+        _ = Task.Run(SceneConfig.PrepareContract);
         var problems = ConfigProblems.Collecting();
         SceneConfig? scene = null;
         string scenePath = Path.Combine(contentRoot, SceneConfig.FileName);
@@ -49,6 +53,15 @@ public static class ContentCheck
             problems.Add($"{SceneConfig.FileName}: not found in the content folder '{contentRoot}'.");
         }
 
+        var (levels, levelProblems) = levelsRead.GetAwaiter().GetResult();
+        problems.AddRange(levelProblems.Found);
+        var found = problems.Found.ToList();
+        return new ContentReport(found, found.Count == 0 && scene is not null ? new CheckedContent(scene, levels) : null);
+    }
+
+    private static (Dictionary<string, LevelFile> Levels, ConfigProblems Problems) ReadLevels(string contentRoot)
+    {
+        var problems = ConfigProblems.Collecting();
         var levels = new Dictionary<string, LevelFile>(StringComparer.Ordinal);
         string levelsFolder = Path.Combine(contentRoot, LevelsFolder);
         if (Directory.Exists(levelsFolder))
@@ -72,8 +85,7 @@ public static class ContentCheck
             }
         }
 
-        var found = problems.Found.ToList();
-        return new ContentReport(found, found.Count == 0 && scene is not null ? new CheckedContent(scene, levels) : null);
+        return (levels, problems);
     }
 
     /// <summary>The checked content; throws one exception carrying every problem when the folder has any.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Twinforge.Platform.Core;
 
 /// <summary>Frame time, physics step, game time and time scale of one engine.</summary>
@@ -40,6 +42,7 @@ public sealed class Clock
 
     public bool InPhysicsStep { get; internal set; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BeginFrame(float unscaledDelta)
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f)

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Twinforge.Platform.Audio;
 using Twinforge.Platform.Content;
 using Twinforge.Platform.Diagnostics;
@@ -231,6 +232,7 @@ public sealed class Engine
     // ---- frames --------------------------------------------------------------------------
 
     /// <summary>Runs one frame of the given real length in seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Frame(float deltaTime)
     {
         MakeCurrent();
@@ -430,6 +432,7 @@ public sealed class Engine
         return info is not null && info.GetBaseDefinition().DeclaringType == typeof(Component) && info.DeclaringType != typeof(Component);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunPhysics()
     {
         if (Clock.TimeScale <= 0f)
@@ -464,6 +467,7 @@ public sealed class Engine
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunPendingStarts()
     {
         // New components queued by a start step are started in the same pass.
@@ -483,6 +487,7 @@ public sealed class Engine
         _pendingStart.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RunMoment(List<Component> list, ComponentMoments moment)
     {
         // Components added during the pass join the list but have not started, so they are skipped.
@@ -552,6 +557,7 @@ public sealed class Engine
         CompactIfNeeded();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DestroyQueued()
     {
         for (int i = 0; i < _destroyQueue.Count; i++)
@@ -599,6 +605,7 @@ public sealed class Engine
         _anyDestroyed = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CompactIfNeeded()
     {
         if (!_anyDestroyed)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Twinforge.Platform.Core;
 
 /// <summary>An object of the scene: a name, a tag, an active flag, a transform and components.</summary>
@@ -72,6 +74,7 @@ public sealed class SceneObject
         return component;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>()
         where T : class
     {
@@ -190,6 +193,7 @@ public sealed class SceneObject
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RefreshActive()
     {
         bool now = ComputeActive();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Twinforge.Platform.Core;
 
 /// <summary>
@@ -19,6 +20,7 @@ public sealed class Timers
         _entries.Add(new Entry(owner, seconds, step, state));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Update(float deltaTime)
     {
         // Stopped time holds every wait, even one of zero seconds, as it holds delayed calls.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Twinforge.Platform.Physics;
 
 namespace Twinforge.Platform.Core;
@@ -31,7 +32,10 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    /// <summary>Bumped on every change of this transform or one above it; lets readers skip unchanged work.</summary>
+    /// <summary>
+    /// Bumped by a change of this transform or one above it since its world pose was last worked
+    /// out; a reader that keeps the version it read with the world pose can skip unchanged work.
+    /// </summary>
     public int Version { get; private set; }
 
     /// <summary>Trigger volumes on this object: woken by every move so the physics step refreshes only those.</summary>
@@ -254,6 +258,14 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // A world pose is worked out parent first, so below a dirty transform everything is dirty
+        // already: its versions were bumped and its volumes woken when it became so. A moving
+        // object with a deep tree (the character) would otherwise walk all of it at every set.
+        if (_worldDirty)
+        {
+            return;
+        }
+
         Version++;
         _worldDirty = true;
         WakeVolumes();
@@ -263,6 +275,7 @@ public sealed class Transform
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateWorld()
     {
         if (!_worldDirty)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Twinforge.Platform.Input;
 
@@ -49,6 +50,7 @@ public sealed class InputState
 
     public bool GetPointerButtonUp() => !_pointerHeld && _pointerPrevious;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Update(IInputSource? source)
     {
         Array.Copy(_held, _previous, KeyCount);

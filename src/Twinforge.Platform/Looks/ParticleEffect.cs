@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Platform.Looks;
@@ -38,6 +39,7 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void OnFrame()
     {
         if (!IsPlaying)

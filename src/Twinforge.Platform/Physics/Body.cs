@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Platform.Physics;
@@ -24,6 +25,7 @@ public sealed class Body : Component
 
     protected internal override void OnDestroyed() => Engine.Physics.Unregister(this);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Integrate(float dt)
     {
         if (IsKinematic || !IsActiveAndEnabled)

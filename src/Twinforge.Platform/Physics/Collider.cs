@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Platform.Physics;
@@ -117,6 +118,7 @@ public sealed class Collider : Component
         Wake();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RefreshBounds()
     {
         // The version changes when anything above the transform moves too.

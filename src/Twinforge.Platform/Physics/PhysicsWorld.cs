@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Platform.Physics;
@@ -106,6 +107,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>One physics step: move the bodies, then report contacts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -139,6 +141,7 @@ public sealed class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindPairs()
     {
         (_previous, _current) = (_current, _previous);
@@ -207,6 +210,7 @@ public sealed class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SortByLowZ()
     {
         if (_orderHasRemovals)
@@ -277,6 +281,7 @@ public sealed class PhysicsWorld
     }
 
     // Liveness and bounds of the volumes that changed; everything else is as the last step left it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RefreshAwake()
     {
         for (int n = 0; n < _awake.Count; n++)
@@ -325,6 +330,7 @@ public sealed class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Notify()
     {
         // Leaves first, for pairs that separated while both sides stayed live. A side that was
@@ -370,6 +376,7 @@ public sealed class PhysicsWorld
     // A pair whose side went away mid-step is forgotten, so showing it again later is a new enter.
     private void Drop(int index) => _currentKeys.Remove(_current[index].Key);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Send(Collider self, Collider other, Contact kind)
     {
         Deliver(self.SceneObject, self, other, kind);
@@ -380,6 +387,7 @@ public sealed class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Deliver(SceneObject target, Collider self, Collider other, Contact kind)
     {
         var components = target.ComponentList;

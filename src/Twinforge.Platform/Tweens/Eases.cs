@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Twinforge.Platform.Tweens;
 
 /// <summary>
@@ -10,6 +12,7 @@ public static class Eases
 
     private const float BackOvershoot = 1.70158f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Evaluate(Ease ease, float t)
     {
         if (t <= 0f)
@@ -42,6 +45,7 @@ public static class Eases
         };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float In(Family family, float t) => family switch
     {
         Family.Sine => 1f - MathF.Cos(t * MathF.PI / 2f),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Ui;
 
@@ -175,6 +176,7 @@ public sealed class Tweens
 
     // ---- engine hooks ----------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Update(float deltaTime)
     {
         if (deltaTime > 0f)
@@ -251,6 +253,7 @@ public sealed class Tweens
 
     // ---- stepping ----------------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Advance(Tween t, float dt)
     {
         if (t.DelayLeft > 0f)
@@ -397,6 +400,7 @@ public sealed class Tweens
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Apply(Tween t, float local)
     {
         float p = t.Kind is TweenKind.ShakePosition or TweenKind.ShakeRotation ? local : Eases.Evaluate(t.EaseType, local);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 
@@ -122,6 +123,7 @@ public sealed class UiSystem
         return -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Dispatch(InputState input)
     {
         if (!input.GetPointerButtonDown())

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Twinforge.Game.Config;
 using Twinforge.Game.Tests.Support;
 
@@ -77,5 +79,44 @@ public class SceneConfigTests
         var e = Assert.Throws<SceneConfigException>(() => TestGame.Boot(contentRoot: content.Root));
 
         Assert.Contains("pool[1].template names \"Hammerhitparticle\"", e.Message, StringComparison.Ordinal);
+    }
+
+    // A section or field the file leaves out keeps the model's default, read the way the game
+    // reads it (the content check) and the way the loader does; never null, never zero.
+    public static TheoryData<string, string?, Func<SceneConfig, object>, Func<object>> LeftOut => new()
+    {
+        { "statKeys", null, c => c.StatKeys, () => new StatKeysConfig() },
+        { "shop", null, c => c.Shop, () => new ShopConfig() },
+        { "track", null, c => c.Track, () => new TrackConfig() },
+        { "camera", null, c => c.Camera, () => new CameraConfig() },
+        { "cameraRig", null, c => c.CameraRig, () => new CameraRigConfig() },
+        { "developerPanel", null, c => c.DeveloperPanel, () => new DeveloperPanelConfig() },
+        { "camera", "fieldOfView", c => c.Camera.FieldOfView, () => new CameraConfig().FieldOfView },
+        { "player", "bulletSpeed", c => c.Player.BulletSpeed, () => new PlayerConfig().BulletSpeed },
+        { "cameraRig", "gunPose", c => c.CameraRig.GunPose, () => new CameraRigConfig().GunPose },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeftOut))]
+    public void A_left_out_section_or_field_keeps_its_default(string section, string? field, Func<SceneConfig, object> read, Func<object> fallback)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(TestGame.ContentRoot, SceneConfig.FileName)))!.AsObject();
+        if (field is null)
+        {
+            root.Remove(section);
+        }
+        else
+        {
+            Assert.True(root[section]!.AsObject().Remove(field), $"the shipped file has {section}.{field}");
+        }
+
+        string text = root.ToJsonString();
+        var problems = ConfigProblems.Collecting();
+        var checkedConfig = SceneConfig.Check(text, contentRoot: null, problems);
+        Assert.Empty(problems.Found);
+        string expected = JsonSerializer.Serialize(fallback());
+
+        Assert.Equal(expected, JsonSerializer.Serialize(read(checkedConfig!)));
+        Assert.Equal(expected, JsonSerializer.Serialize(read(SceneConfig.Parse(text))));
     }
 }

@@ -195,4 +195,64 @@ public class BroadPhaseTests
         names.Sort(StringComparer.Ordinal);
         return string.Join(",", names);
     }
+
+    // A volume deep under a moving root: the root is set again and again between steps, and the
+    // volume is switched off or put away while it moves; the step still finds it where it is now.
+    [Theory]
+    [InlineData("moved twice")]
+    [InlineData("moved, its pose read, moved again")]
+    [InlineData("moved while switched off")]
+    [InlineData("moved while put away")]
+    public void AVolumeUnderAMovedRootIsFoundWhereItIsNow(string how)
+    {
+        var engine = new Engine();
+        var body = engine.CreateObject("body");
+        body.Transform.Position = new Vector3(0f, 1f, 50f);
+        body.AddComponent(new Body());
+        body.AddComponent(new Collider());
+        var root = engine.CreateObject("root");
+        var middle = engine.CreateObject("middle", root.Transform);
+        middle.Transform.LocalPosition = new Vector3(0f, 1f, 2f);
+        var leaf = engine.CreateObject("leaf", middle.Transform);
+        var volume = leaf.AddComponent(new Collider());
+        var touching = leaf.AddComponent<Touching>();
+        engine.Frame(1f / 60f);
+        Assert.Empty(touching.Now);
+
+        switch (how)
+        {
+            case "moved twice":
+                root.Transform.Position = new Vector3(0f, 0f, 20f);
+                root.Transform.Position = new Vector3(0f, 0f, 48f);
+                break;
+            case "moved, its pose read, moved again":
+                root.Transform.Position = new Vector3(0f, 0f, 20f);
+                Assert.Equal(22f, leaf.Transform.Position.Z);
+                root.Transform.Position = new Vector3(0f, 0f, 48f);
+                break;
+            case "moved while switched off":
+                volume.Enabled = false;
+                root.Transform.Position = new Vector3(0f, 0f, 20f);
+                engine.Frame(1f / 60f);
+                root.Transform.Position = new Vector3(0f, 0f, 48f);
+                engine.Frame(1f / 60f);
+                Assert.Empty(touching.Now);
+                volume.Enabled = true;
+                break;
+            default:
+                leaf.SetActive(false);
+                root.Transform.Position = new Vector3(0f, 0f, 20f);
+                engine.Frame(1f / 60f);
+                middle.Transform.LocalPosition = new Vector3(0f, 1f, 2.5f);
+                root.Transform.Position = new Vector3(0f, 0f, 47.5f);
+                engine.Frame(1f / 60f);
+                leaf.SetActive(true);
+                break;
+        }
+
+        engine.Frame(1f / 60f);
+        Assert.Equal(50f, leaf.Transform.Position.Z);
+        Assert.Equal(new Vector3(-0.5f, 0.5f, 49.5f), volume.Bounds.Min);
+        Assert.Contains(body.GetComponent<Collider>()!, touching.Now);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Flow;
 using Twinforge.Game.Runtime;
 using Twinforge.Game.Screens;
@@ -21,6 +22,7 @@ public sealed class LevelStages : Component
         Singleton<StageUIManager>.Instance.StartStageUIManager();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnFrame()
     {
         if (!_finished && Singleton<EX_GameManager>.Instance.AttemptWon)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Flow;
 using Twinforge.Game.Runtime;
 using Twinforge.Platform.Core;
@@ -25,6 +26,7 @@ public sealed class Hazard : Component, IInteractable
 
     private float _angle;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnFrame()
     {
         if (Spinner is null)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Flow;
 using Twinforge.Game.Runtime;
 using Twinforge.Game.Save;
@@ -52,6 +53,7 @@ public sealed class LevelEnd : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnFrame()
     {
         var player = Singleton<EX_GameManager>.Instance.player;
