@@ -15,6 +15,13 @@ internal sealed unsafe class BatchShader : IDisposable
     private readonly InstanceBuffer _instances = new();
     private FrameValues _frame;
 
+    /// <summary>
+    /// While set, every draw takes the variant with both the pattern and the fog, which gives a
+    /// plain or near copy the same pixels: the software renderer makes each variant at its first
+    /// draw, 10-15 ms apiece, and the first picture of the game then waits for one, not three.
+    /// </summary>
+    public bool OneVariant { get; set; }
+
     /// <summary>Per-frame values: sun direction, eye and fog, all in Raylib space.</summary>
     public void BeginFrame(Vector3 lightDirection, Vector3 eye, Vector3 fogColor, float fogStart, float fogEnd)
     {
@@ -31,7 +38,7 @@ internal sealed unsafe class BatchShader : IDisposable
             return;
         }
 
-        int which = (pattern != SurfacePatterns.None ? 1 : 0) | (fog ? 2 : 0);
+        int which = OneVariant ? 3 : (pattern != SurfacePatterns.None ? 1 : 0) | (fog ? 2 : 0);
         var variant = _variants[which] ??= new Variant(pattern: (which & 1) != 0, fog: (which & 2) != 0);
         var shader = variant.Shader;
         variant.Use(_frame, pattern);

@@ -95,7 +95,8 @@ public sealed class SceneRenderer : IDisposable
         var vp = PortraitViewport.Fit(windowWidth, windowHeight);
         int width = vp.Width, height = vp.Height;
         _rig.Update(engine);
-        if (++_framesDrawn == WarmFrame)
+        _shader.OneVariant = ++_framesDrawn < WarmFrame;
+        if (_framesDrawn == WarmFrame)
         {
             LateCode.CompileSoon();
             _canvases.Prepare();
