@@ -26,25 +26,20 @@ public static class Program
     // A sim starts the check as early: it is most of what comes before its first level.
     private static WindowHost StartWindow(string[] args)
     {
-        if (EarlyWindow.Of(args) is not { } request)
-        {
-            if (args.Length > 0 && args[0] == "sim")
-            {
-                ContentCheck.Begin(DesktopSession.ContentRoot);
-            }
-
-            return WindowHost.Inline();
-        }
-
+        var request = EarlyWindow.Of(args);
         var windows = WindowHost.Inline();
-        if (OperatingSystem.IsLinux())
+        if (request is { } early && OperatingSystem.IsLinux())
         {
             // The display may hang the window's opening before the verb listens for a stop.
             ShutdownSignals.ListenEarly();
-            windows = WindowHost.Early(request);
+            windows = WindowHost.Early(early);
         }
 
-        ContentCheck.Begin(DesktopSession.ContentRoot);
+        if (request is not null || args is ["sim", ..])
+        {
+            ContentCheck.Begin(DesktopSession.ContentRoot);
+        }
+
         return windows;
     }
 }

@@ -30,7 +30,7 @@ public sealed unsafe class GameWindow : IDisposable
 
     private readonly SceneRenderer _renderer;
     private GameAudio? _audio;
-    private Task<(GameAudio Audio, MemoryLogSink Said)>? _audioOpening;
+    private readonly Task<(GameAudio Audio, MemoryLogSink Said)> _audioOpening;
     private int _appliedFrameRate = -1;
     private Func<bool> _stop = static () => false;
     private bool _uncapped;
@@ -39,8 +39,9 @@ public sealed unsafe class GameWindow : IDisposable
     private readonly FocusPause _focus = new();
     private readonly WindowFrame _frame = new();
 
-    private GameWindow()
+    private GameWindow(Task<(GameAudio Audio, MemoryLogSink Said)> audioOpening)
     {
+        _audioOpening = audioOpening;
         _renderer = new SceneRenderer(mark: StartupTrace.Mark);
     }
 
@@ -119,7 +120,7 @@ public sealed unsafe class GameWindow : IDisposable
         StartupTrace.Mark("window icon");
         try
         {
-            var window = new GameWindow { Multisample = multisample, RendererName = GraphicsProbe.RendererName(), _audioOpening = audio };
+            var window = new GameWindow(audio) { Multisample = multisample, RendererName = GraphicsProbe.RendererName() };
             StartupTrace.Mark("renderer made");
             return window;
         }
@@ -400,7 +401,7 @@ public sealed unsafe class GameWindow : IDisposable
         }
 
         _closed = true;
-        (_audio ?? _audioOpening?.GetAwaiter().GetResult().Audio)?.Dispose();
+        (_audio ?? _audioOpening.GetAwaiter().GetResult().Audio).Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }
@@ -456,7 +457,7 @@ public sealed unsafe class GameWindow : IDisposable
     // What the device had to say when it opened goes into the game's log with the first frame.
     private GameAudio TakeAudio(Log log)
     {
-        var (audio, said) = _audioOpening?.GetAwaiter().GetResult() ?? OpenedAudio(GameAudio.Open);
+        var (audio, said) = _audioOpening.GetAwaiter().GetResult();
         foreach (var (level, message) in said.Entries)
         {
             log.Write(level, message);
@@ -465,15 +466,13 @@ public sealed unsafe class GameWindow : IDisposable
         return audio;
     }
 
-    private static Task<(GameAudio Audio, MemoryLogSink Said)> OpenAudio() => Task.Run(() => OpenedAudio(GameAudio.Open));
-
-    private static (GameAudio Audio, MemoryLogSink Said) OpenedAudio(Func<Log, GameAudio> open)
+    private static Task<(GameAudio Audio, MemoryLogSink Said)> OpenAudio() => Task.Run(() =>
     {
         var said = new MemoryLogSink();
         var log = new Log();
         log.AddSink(said);
-        return (open(log), said);
-    }
+        return (GameAudio.Open(log), said);
+    });
 
     private void ApplyFrameRate(Engine engine)
     {

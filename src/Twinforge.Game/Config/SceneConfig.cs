@@ -66,7 +66,7 @@ public sealed partial class SceneConfig
         SceneConfig? config;
         try
         {
-            config = JsonSerializer.Deserialize(text, SceneJsonContext.Default.SceneConfig);
+            config = JsonSerializer.Deserialize(text, Contract);
         }
         catch (JsonException e)
         {
