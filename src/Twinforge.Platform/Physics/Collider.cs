@@ -57,6 +57,12 @@ public sealed class Collider : Component
     /// <summary>Place in the physics world's sweep order.</summary>
     internal int OrderIndex { get; set; }
 
+    /// <summary>In the physics world's list of volumes on bodies.</summary>
+    internal bool ListedMoving { get; set; }
+
+    /// <summary>In the physics world's list of long fixed volumes.</summary>
+    internal bool ListedLong { get; set; }
+
     /// <summary>Waiting for the next step to refresh its liveness and bounds.</summary>
     internal bool Awake { get; set; }
 

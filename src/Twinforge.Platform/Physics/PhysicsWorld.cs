@@ -4,13 +4,19 @@ using Twinforge.Platform.Core;
 namespace Twinforge.Platform.Physics;
 
 /// <summary>
-/// Integrates bodies and finds overlapping trigger volumes with a sort-and-sweep along Z, the
+/// Integrates bodies and finds overlapping trigger volumes by keeping them sorted along Z, the
 /// long axis of the track, then sends enter, stay and leave notifications. A step allocates
 /// nothing once its buffers have grown to the scene's size.
 /// </summary>
 public sealed class PhysicsWorld
 {
     private const int InitialPairs = 128;
+
+    // A fixed volume at most this long along Z is found by looking this far and a margin behind a
+    // body's volume; longer or far-out ones are kept in a list of their own. Within FarZ the
+    // margin is wider than any float rounding of the bounds there.
+    private const float LongZ = 8f;
+    private const float FarZ = 1e6f;
 
     private readonly List<Body> _bodies = [];
     private readonly List<Collider> _colliders = [];
@@ -26,6 +32,19 @@ public sealed class PhysicsWorld
     private bool _orderHasRemovals;
     private int[] _activeBodies = [];
     private int[] _activeStatics = [];
+
+    // The volumes on bodies, and the fixed ones too long for the short search behind a body:
+    // only pairs with a body count, so a step looks around these few instead of walking all.
+    private readonly List<Collider> _moving = [];
+    private readonly List<Collider> _long = [];
+    private ulong[] _found = new ulong[InitialPairs];
+
+    // The places the last refresh wrote, the only ones that can be out of order.
+    private int[] _changed = [];
+
+    // A bound that is not a number leaves the order unsorted around it: from then on the full
+    // sweep, which never assumes a sorted neighbourhood, finds the pairs.
+    private bool _unordered;
 
     // Volumes whose liveness or bounds may have changed since the last step (woken by their
     // transforms, flags and activity); a fixed volume drops out of every step until it changes.
@@ -81,6 +100,7 @@ public sealed class PhysicsWorld
             _lowZ[_orderCount] = collider.Min.Z;
             _highZ[_orderCount] = collider.Max.Z;
             _kind[_orderCount] = Sweep.Out;
+            _unordered |= float.IsNaN(collider.Min.Z) || float.IsNaN(collider.Max.Z);
             _orderCount++;
         }
 
@@ -141,6 +161,9 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>Sorts and sweeps every volume at every step, as a check on the shortcuts that give the same pairs.</summary>
+    internal bool SweepEverything { get; set; }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindPairs()
     {
@@ -149,7 +172,21 @@ public sealed class PhysicsWorld
         _current.Clear();
         _currentKeys.Clear();
         SortByLowZ();
+        Unlist(_moving, Sweep.Moving);
+        Unlist(_long, Sweep.FixedLong);
+        if (_unordered || SweepEverything)
+        {
+            SweepAll();
+        }
+        else
+        {
+            SearchAroundBodies();
+        }
+    }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SweepAll()
+    {
         // Sweep along Z. Only pairs with a body count, so a volume without one is checked
         // against the bodies' volumes still open, never against the other fixed volumes.
         int bodies = 0;
@@ -182,7 +219,7 @@ public sealed class PhysicsWorld
             }
 
             bodies = keep;
-            if (kind == Sweep.Fixed)
+            if (kind != Sweep.Moving)
             {
                 _activeStatics[statics++] = i;
                 continue;
@@ -245,11 +282,60 @@ public sealed class PhysicsWorld
             _activeStatics = new int[_order.Length];
         }
 
-        RefreshAwake();
+        int changed = RefreshAwake();
+        if (_unordered || SweepEverything || changed * 8 > _orderCount)
+        {
+            InsertionSort(0, _orderCount - 1);
+            return;
+        }
 
-        // Insertion sort: the order barely changes between steps, so this is near linear.
-        // Volumes out of play keep their last bounds and simply hold their place.
-        for (int i = 1; i < _orderCount; i++)
+        // Only the refreshed volumes can be out of place, and each moves a little between steps:
+        // sort the stretch around each one, widened until it meets in-order neighbours on both
+        // sides. Every stretch is a stable sort of its part, so the whole comes out as the full
+        // insertion sort leaves it.
+        var places = _changed.AsSpan(0, changed);
+        places.Sort();
+        int sortedTo = -1;
+        foreach (int place in places)
+        {
+            if (place <= sortedTo)
+            {
+                continue;
+            }
+
+            int from = place;
+            int to = place;
+            float least = _lowZ[place];
+            float most = least;
+            bool widened = true;
+            while (widened)
+            {
+                widened = false;
+                while (from > 0 && _lowZ[from - 1] > least)
+                {
+                    from--;
+                    most = MathF.Max(most, _lowZ[from]);
+                    widened = true;
+                }
+
+                while (to < _orderCount - 1 && _lowZ[to + 1] < most)
+                {
+                    to++;
+                    least = MathF.Min(least, _lowZ[to]);
+                    widened = true;
+                }
+            }
+
+            InsertionSort(from, to);
+            sortedTo = to;
+        }
+    }
+
+    // Insertion sort of the places from..to: the order barely changes between steps, so this is
+    // near linear. Volumes out of play keep their last bounds and simply hold their place.
+    private void InsertionSort(int from, int to)
+    {
+        for (int i = from + 1; i <= to; i++)
         {
             float z = _lowZ[i];
             if (_lowZ[i - 1] <= z)
@@ -261,7 +347,7 @@ public sealed class PhysicsWorld
             float high = _highZ[i];
             var kind = _kind[i];
             int j = i - 1;
-            while (j >= 0 && _lowZ[j] > z)
+            while (j >= from && _lowZ[j] > z)
             {
                 var moved = _order[j];
                 moved.OrderIndex = j + 1;
@@ -282,8 +368,14 @@ public sealed class PhysicsWorld
 
     // Liveness and bounds of the volumes that changed; everything else is as the last step left it.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void RefreshAwake()
+    private int RefreshAwake()
     {
+        if (_changed.Length < _awake.Count)
+        {
+            _changed = new int[Math.Max(_order.Length, _awake.Count)];
+        }
+
+        int changed = 0;
         for (int n = 0; n < _awake.Count; n++)
         {
             var c = _awake[n];
@@ -293,7 +385,9 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            // A new volume's place holds the bounds it came with, so it counts as changed too.
             int i = c.OrderIndex;
+            _changed[changed++] = i;
             c.Swept = c.IsLive;
             if (!c.Swept)
             {
@@ -302,12 +396,126 @@ public sealed class PhysicsWorld
             }
 
             c.RefreshBounds();
-            _lowZ[i] = c.Min.Z;
-            _highZ[i] = c.Max.Z;
-            _kind[i] = c.AttachedBody is null ? Sweep.Fixed : Sweep.Moving;
+            float low = c.Min.Z;
+            float high = c.Max.Z;
+            _lowZ[i] = low;
+            _highZ[i] = high;
+            _unordered |= float.IsNaN(low) || float.IsNaN(high);
+            if (c.AttachedBody is not null)
+            {
+                _kind[i] = Sweep.Moving;
+                if (!c.ListedMoving)
+                {
+                    c.ListedMoving = true;
+                    _moving.Add(c);
+                }
+            }
+            else if (high - low <= LongZ && MathF.Abs(low) <= FarZ && MathF.Abs(high) <= FarZ)
+            {
+                _kind[i] = Sweep.Fixed;
+            }
+            else
+            {
+                _kind[i] = Sweep.FixedLong;
+                if (!c.ListedLong)
+                {
+                    c.ListedLong = true;
+                    _long.Add(c);
+                }
+            }
         }
 
         _awake.Clear();
+        return changed;
+    }
+
+    // Keeps the volumes of the list that still hold that kind in the order; the others leave it.
+    private void Unlist(List<Collider> list, Sweep kind)
+    {
+        int kept = 0;
+        for (int n = 0; n < list.Count; n++)
+        {
+            var c = list[n];
+            if (c.PhysicsIndex >= 0 && c.Ordered && _kind[c.OrderIndex] == kind)
+            {
+                list[kept++] = c;
+            }
+            else if (kind == Sweep.Moving)
+            {
+                c.ListedMoving = false;
+            }
+            else
+            {
+                c.ListedLong = false;
+            }
+        }
+
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
+    // The pairs the full sweep finds, in its order, from the bodies' volumes alone. The sweep takes
+    // the volumes by low Z and pairs each with the earlier ones still open: a body's volume with
+    // any later one that starts before it ends, and a fixed volume with a later body's volume it
+    // reaches. A found pair is keyed by the later volume's place, then bodies before fixed
+    // volumes, then the earlier volume's place, which is the order the sweep meets it in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SearchAroundBodies()
+    {
+        int found = 0;
+        for (int n = 0; n < _moving.Count; n++)
+        {
+            var body = _moving[n];
+            int m = body.OrderIndex;
+            float low = _lowZ[m];
+            float high = _highZ[m];
+
+            // Later volumes that start before this one ends: the sweep meets this one still open.
+            for (int j = m + 1; j < _orderCount && _lowZ[j] <= high; j++)
+            {
+                var other = _order[j];
+                if (_kind[j] != Sweep.Out && body.AttachedBody != other.AttachedBody && Overlaps(body, other))
+                {
+                    Found(ref found, j, 0, m);
+                }
+            }
+
+            // Earlier fixed volumes that still reach this one: short ones start close behind it.
+            float behind = MathF.Abs(low) <= FarZ ? low - (2f * LongZ) : float.NegativeInfinity;
+            for (int j = m - 1; j >= 0 && _lowZ[j] >= behind; j--)
+            {
+                if (_kind[j] == Sweep.Fixed && _highZ[j] >= low && Overlaps(_order[j], body))
+                {
+                    Found(ref found, m, 1, j);
+                }
+            }
+
+            for (int k = 0; k < _long.Count; k++)
+            {
+                var other = _long[k];
+                int j = other.OrderIndex;
+                if (j < m && _highZ[j] >= low && Overlaps(other, body))
+                {
+                    Found(ref found, m, 1, j);
+                }
+            }
+        }
+
+        var keys = _found.AsSpan(0, found);
+        keys.Sort();
+        foreach (ulong key in keys)
+        {
+            AddPair(_order[(int)(key >> 32)], _order[(int)(key & 0x7FFF_FFFF)]);
+        }
+    }
+
+    private void Found(ref int count, int later, int fixedFirst, int earlier)
+    {
+        if (count == _found.Length)
+        {
+            Array.Resize(ref _found, count * 2);
+        }
+
+        _found[count++] = ((ulong)later << 32) | ((ulong)fixedFirst << 31) | (uint)earlier;
     }
 
     private static bool Overlaps(Collider a, Collider b) =>
@@ -425,6 +633,9 @@ public sealed class PhysicsWorld
     {
         Out,
         Fixed,
+
+        // Fixed, but longer along Z than the search behind a body looks, or far out.
+        FixedLong,
         Moving,
     }
 
