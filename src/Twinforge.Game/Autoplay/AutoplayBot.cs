@@ -46,7 +46,8 @@ public sealed class AutoplayBot : IInputSource
     private const float MaxSideSpeed = 9f;
 
     private readonly Engine _engine;
-    private readonly IReadOnlyList<TargetRule> _rules;
+    // Copied into an array: asked of every candidate at every scan, where a call through the list's interface shows.
+    private readonly TargetRule[] _rules;
     private readonly List<Target> _targets = new(256);
     private readonly List<SceneObject> _candidates = new(1024);
     private int _examined;
@@ -75,7 +76,7 @@ public sealed class AutoplayBot : IInputSource
     {
         _engine = engine;
         Strategy = strategy ?? Strategy.Bot;
-        _rules = rules ?? TargetRules.For(Strategy.WorstGates);
+        _rules = [.. rules ?? TargetRules.For(Strategy.WorstGates)];
         _shop = new ShopBuyer(Strategy.OnlyUpgrade);
     }
 
@@ -308,7 +309,7 @@ public sealed class AutoplayBot : IInputSource
                 continue;
             }
 
-            for (int r = 0; r < _rules.Count; r++)
+            for (int r = 0; r < _rules.Length; r++)
             {
                 if (_rules[r].Matches(obj))
                 {
@@ -348,7 +349,7 @@ public sealed class AutoplayBot : IInputSource
                 continue;
             }
 
-            for (int r = 0; r < _rules.Count; r++)
+            for (int r = 0; r < _rules.Length; r++)
             {
                 if (_rules[r].Matches(obj))
                 {

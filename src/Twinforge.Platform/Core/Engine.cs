@@ -176,12 +176,13 @@ public sealed class Engine
     public T? FindFirstActive<T>()
         where T : class
     {
+        var exact = ExactType<T>.Sealed;
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c is T t && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroying)
+            if ((exact is not null ? ReferenceEquals(c.GetType(), exact) : c is T) && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroying)
             {
-                return t;
+                return Unsafe.As<T>(c);
             }
         }
 
@@ -191,12 +192,13 @@ public sealed class Engine
     public void FindAll<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
+        var exact = ExactType<T>.Sealed;
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy))
+            if ((exact is not null ? ReferenceEquals(c.GetType(), exact) : c is T) && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy))
             {
-                results.Add(t);
+                results.Add(Unsafe.As<T>(c));
             }
         }
     }

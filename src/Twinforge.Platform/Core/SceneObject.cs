@@ -78,11 +78,13 @@ public sealed class SceneObject
     public T? GetComponent<T>()
         where T : class
     {
+        var exact = ExactType<T>.Sealed;
         for (int i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is T t && !_components[i].IsDestroyed)
+            var c = _components[i];
+            if ((exact is not null ? ReferenceEquals(c.GetType(), exact) : c is T) && !c.IsDestroyed)
             {
-                return t;
+                return Unsafe.As<T>(c);
             }
         }
 
@@ -99,11 +101,13 @@ public sealed class SceneObject
     public void GetComponents<T>(List<T> results)
         where T : class
     {
+        var exact = ExactType<T>.Sealed;
         for (int i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is T t && !_components[i].IsDestroyed)
+            var c = _components[i];
+            if ((exact is not null ? ReferenceEquals(c.GetType(), exact) : c is T) && !c.IsDestroyed)
             {
-                results.Add(t);
+                results.Add(Unsafe.As<T>(c));
             }
         }
     }

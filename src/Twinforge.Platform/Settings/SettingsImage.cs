@@ -16,9 +16,15 @@ internal sealed class SettingsImage(Log? log = null, string? source = null)
 
     public int Count => _values.Count;
 
+    // An absent key is normal and read many times a frame (the tuning overrides): one lookup.
     public int GetInt(string key, int defaultValue)
     {
-        if (TryGetInt(key, out int value))
+        if (!_values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+
+        if (AsInt(v, out int value))
         {
             return value;
         }
@@ -29,7 +35,12 @@ internal sealed class SettingsImage(Log? log = null, string? source = null)
 
     public float GetFloat(string key, float defaultValue)
     {
-        if (TryGetFloat(key, out float value))
+        if (!_values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+
+        if (AsFloat(v, out float value))
         {
             return value;
         }
@@ -52,11 +63,18 @@ internal sealed class SettingsImage(Log? log = null, string? source = null)
     public bool TryGetInt(string key, out int value)
     {
         value = 0;
-        if (!_values.TryGetValue(key, out var v))
-        {
-            return false;
-        }
+        return _values.TryGetValue(key, out var v) && AsInt(v, out value);
+    }
 
+    public bool TryGetFloat(string key, out float value)
+    {
+        value = 0f;
+        return _values.TryGetValue(key, out var v) && AsFloat(v, out value);
+    }
+
+    private static bool AsInt(in StoredValue v, out int value)
+    {
+        value = 0;
         switch (v.Kind)
         {
             case SettingKind.Int:
@@ -76,14 +94,9 @@ internal sealed class SettingsImage(Log? log = null, string? source = null)
         }
     }
 
-    public bool TryGetFloat(string key, out float value)
+    private static bool AsFloat(in StoredValue v, out float value)
     {
         value = 0f;
-        if (!_values.TryGetValue(key, out var v))
-        {
-            return false;
-        }
-
         switch (v.Kind)
         {
             case SettingKind.Float:
