@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Twinforge.Game.Flow;
 using Twinforge.Game.Player;
 using Twinforge.Game.Progression;
@@ -53,7 +54,11 @@ public sealed class AutoplayBot : IInputSource
     private int _examined;
     private int _candidatesLoad = -1;
     private SceneObject? _lastExamined;
-    private readonly float[] _lanes = new float[LaneCount];
+    // Lane sums and places, padded to whole groups of four so a target is added to all lanes at
+    // once; the pad lanes are never read.
+    private const int PaddedLanes = (LaneCount + 3) / 4 * 4;
+    private readonly float[] _lanes = new float[PaddedLanes];
+    private readonly float[] _laneX = new float[PaddedLanes];
     private readonly ShopBuyer _shop;
     private readonly List<Label> _labels = [];
 
@@ -371,6 +376,11 @@ public sealed class AutoplayBot : IInputSource
         float dt = MathF.Max(_engine.Clock.DeltaTime, 1e-4f);
         Array.Clear(_lanes);
         float laneStep = 2f * half / (LaneCount - 1);
+        for (int lane = 0; lane < PaddedLanes; lane++)
+        {
+            _laneX[lane] = -half + (lane * laneStep);
+        }
+
         var targets = CollectionsMarshal.AsSpan(_targets);
         for (int i = 0; i < targets.Length; i++)
         {
@@ -412,17 +422,7 @@ public sealed class AutoplayBot : IInputSource
             // Nearer things matter more; the body's own half width widens what it touches.
             float weight = value / (1f + (0.12f * MathF.Max(0f, ahead)));
             float reach = rule.HalfWidth(obj) + CharacterHalfWidth + (value < 0f ? DangerMargin : 0f);
-            for (int lane = 0; lane < LaneCount; lane++)
-            {
-                float laneX = -half + (lane * laneStep);
-
-                // Aim for the middle: the edges of a thing are where a swerve goes wrong.
-                float off = laneX < from ? from - laneX : laneX > to ? laneX - to : 0f;
-                if (off <= reach)
-                {
-                    _lanes[lane] += weight * (1f - (0.3f * off / reach));
-                }
-            }
+            AddToLanes(from, to, reach, weight);
         }
 
         int best = _lane;
@@ -438,6 +438,33 @@ public sealed class AutoplayBot : IInputSource
         }
 
         return bestScore > _lanes[_lane] + Hysteresis ? best : _lane;
+    }
+
+    // Each lane within reach of [from, to] gains the weight, less the further it is off the middle
+    // of the thing: four lanes at a time, each with the same single-precision steps one lane alone
+    // would take, so the sums are those of a lane-by-lane loop to the bit.
+    private void AddToLanes(float from, float to, float reach, float weight)
+    {
+        var fromV = Vector128.Create(from);
+        var toV = Vector128.Create(to);
+        var reachV = Vector128.Create(reach);
+        var weightV = Vector128.Create(weight);
+        var edge = Vector128.Create(0.3f);
+        ref float lanes = ref MemoryMarshal.GetArrayDataReference(_lanes);
+        ref float places = ref MemoryMarshal.GetArrayDataReference(_laneX);
+        for (int lane = 0; lane < PaddedLanes; lane += 4)
+        {
+            var laneX = Vector128.LoadUnsafe(ref places, (nuint)lane);
+
+            // Aim for the middle: the edges of a thing are where a swerve goes wrong.
+            var off = Vector128.ConditionalSelect(
+                Vector128.LessThan(laneX, fromV),
+                fromV - laneX,
+                Vector128.ConditionalSelect(Vector128.GreaterThan(laneX, toV), laneX - toV, Vector128<float>.Zero));
+            var sum = Vector128.LoadUnsafe(ref lanes, (nuint)lane);
+            var added = sum + (weightV * (Vector128<float>.One - (edge * off / reachV)));
+            Vector128.ConditionalSelect(Vector128.LessThanOrEqual(off, reachV), added, sum).StoreUnsafe(ref lanes, (nuint)lane);
+        }
     }
 
     private record struct Target(SceneObject Obj, TargetRule Rule, Platform.Physics.Collider? Box)

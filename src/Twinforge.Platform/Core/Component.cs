@@ -11,6 +11,11 @@ public abstract class Component
     private bool _enabled = true;
     private SceneObject? _sceneObject;
 
+    protected Component()
+    {
+        OwnType = GetType();
+    }
+
     // Asked many times a frame: the throw lives apart so the getter stays small enough to inline.
     public SceneObject SceneObject => _sceneObject ?? NotAttached();
 
@@ -55,6 +60,9 @@ public abstract class Component
     internal bool EnabledCalled { get; set; }
 
     internal ComponentMoments Moments { get; set; }
+
+    /// <summary>The component's own type, kept at hand: the lookups by a sealed type compare it many times a frame.</summary>
+    internal Type OwnType { get; }
 
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();

@@ -180,7 +180,7 @@ public sealed class Engine
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if ((exact is not null ? ReferenceEquals(c.GetType(), exact) : c is T) && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroying)
+            if ((exact is not null ? ReferenceEquals(c.OwnType, exact) : c is T) && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroying)
             {
                 return Unsafe.As<T>(c);
             }
@@ -196,7 +196,7 @@ public sealed class Engine
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if ((exact is not null ? ReferenceEquals(c.GetType(), exact) : c is T) && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy))
+            if ((exact is not null ? ReferenceEquals(c.OwnType, exact) : c is T) && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy))
             {
                 results.Add(Unsafe.As<T>(c));
             }

@@ -82,7 +82,7 @@ public sealed class SceneObject
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if ((exact is not null ? ReferenceEquals(c.GetType(), exact) : c is T) && !c.IsDestroyed)
+            if ((exact is not null ? ReferenceEquals(c.OwnType, exact) : c is T) && !c.IsDestroyed)
             {
                 return Unsafe.As<T>(c);
             }
@@ -105,7 +105,7 @@ public sealed class SceneObject
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if ((exact is not null ? ReferenceEquals(c.GetType(), exact) : c is T) && !c.IsDestroyed)
+            if ((exact is not null ? ReferenceEquals(c.OwnType, exact) : c is T) && !c.IsDestroyed)
             {
                 results.Add(Unsafe.As<T>(c));
             }
