@@ -598,14 +598,15 @@ public sealed class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Deliver(SceneObject target, Collider self, Collider other, Contact kind)
     {
+        // Only a callback can end either side's liveness, so it is asked again after each one.
+        if (!self.IsLive || !other.IsLive)
+        {
+            return;
+        }
+
         var components = target.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (!self.IsLive || !other.IsLive)
-            {
-                return;
-            }
-
             var c = components[i];
             if ((c.Moments & ComponentMoments.Triggers) == 0 || !c.IsActiveAndEnabled)
             {
@@ -623,6 +624,11 @@ public sealed class PhysicsWorld
                 default:
                     c.OnTriggerLeave(other);
                     break;
+            }
+
+            if (!self.IsLive || !other.IsLive)
+            {
+                return;
             }
         }
     }

@@ -151,6 +151,23 @@ public class TriggerContactTests
     }
 
     [Theory]
+    [MemberData(nameof(WaysToGoAway))]
+    public void AHandlerRemovingTheOtherSideIsTheLastOnItsObjectToHear(string way)
+    {
+        // Two handlers on one object: the first one ends the contact, so the second is not told.
+        var runner = Runner("runner");
+        var gate = Volume("gate");
+        runner.AddProbe("runner-2", _journal);
+        runner.GetComponent<Probe>()!.WhenEntered = (_, other) => GoAway(other.SceneObject, way);
+
+        _engine.RunFrames(2);
+
+        Assert.Equal(["runner:enter gate"], Contacts("runner"));
+        Assert.Empty(Contacts("runner-2"));
+        Assert.Empty(Contacts("gate"));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void ReEnablingAVolumeThatStillOverlapsIsANewEnter(bool sameFrame)
