@@ -12,11 +12,12 @@ public sealed class PhysicsWorld
 {
     private const int InitialPairs = 128;
 
-    // A fixed volume at most this long along Z is found by looking this far and a margin behind a
-    // body's volume; longer or far-out ones are kept in a list of their own. Within FarZ the
-    // margin is wider than any float rounding of the bounds there.
+    // A fixed volume at most LongZ long along Z is found by looking behind a body's volume as far
+    // as the longest such volume yet seen, and a margin; longer or far-out ones are kept in a list
+    // of their own. Within FarZ the margin is wider than any float rounding of the bounds there.
     private const float LongZ = 8f;
     private const float FarZ = 1e6f;
+    private const float ReachMargin = 0.25f;
 
     private readonly List<Body> _bodies = [];
     private readonly List<Collider> _colliders = [];
@@ -45,6 +46,9 @@ public sealed class PhysicsWorld
     // A bound that is not a number leaves the order unsorted around it: from then on the full
     // sweep, which never assumes a sorted neighbourhood, finds the pairs.
     private bool _unordered;
+
+    // The longest short fixed volume so far; it only grows, so the look behind never falls short.
+    private float _shortReach;
 
     // Volumes whose liveness or bounds may have changed since the last step (woken by their
     // transforms, flags and activity); a fixed volume drops out of every step until it changes.
@@ -413,6 +417,7 @@ public sealed class PhysicsWorld
             else if (high - low <= LongZ && MathF.Abs(low) <= FarZ && MathF.Abs(high) <= FarZ)
             {
                 _kind[i] = Sweep.Fixed;
+                _shortReach = MathF.Max(_shortReach, high - low);
             }
             else
             {
@@ -480,7 +485,7 @@ public sealed class PhysicsWorld
             }
 
             // Earlier fixed volumes that still reach this one: short ones start close behind it.
-            float behind = MathF.Abs(low) <= FarZ ? low - (2f * LongZ) : float.NegativeInfinity;
+            float behind = MathF.Abs(low) <= FarZ ? low - (_shortReach + ReachMargin) : float.NegativeInfinity;
             for (int j = m - 1; j >= 0 && _lowZ[j] >= behind; j--)
             {
                 if (_kind[j] == Sweep.Fixed && _highZ[j] >= low && Overlaps(_order[j], body))
