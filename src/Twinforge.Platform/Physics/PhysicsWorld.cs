@@ -466,29 +466,39 @@ public sealed class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SearchAroundBodies()
     {
+        // The arrays in locals, cut to the order's length, so the loops below need no bound checks.
+        var order = _order.AsSpan(0, _orderCount);
+        var lowZ = _lowZ.AsSpan(0, order.Length);
+        var highZ = _highZ.AsSpan(0, order.Length);
+        var kinds = _kind.AsSpan(0, order.Length);
+        float reach = _shortReach + ReachMargin;
         int found = 0;
         for (int n = 0; n < _moving.Count; n++)
         {
             var body = _moving[n];
+            var attached = body.AttachedBody;
             int m = body.OrderIndex;
-            float low = _lowZ[m];
-            float high = _highZ[m];
+            float low = lowZ[m];
+            float high = highZ[m];
 
             // Later volumes that start before this one ends: the sweep meets this one still open.
-            for (int j = m + 1; j < _orderCount && _lowZ[j] <= high; j++)
+            for (int j = m + 1; j < lowZ.Length && lowZ[j] <= high; j++)
             {
-                var other = _order[j];
-                if (_kind[j] != Sweep.Out && body.AttachedBody != other.AttachedBody && Overlaps(body, other))
+                if (kinds[j] != Sweep.Out)
                 {
-                    Found(ref found, j, 0, m);
+                    var other = order[j];
+                    if (attached != other.AttachedBody && Overlaps(body, other))
+                    {
+                        Found(ref found, j, 0, m);
+                    }
                 }
             }
 
             // Earlier fixed volumes that still reach this one: short ones start close behind it.
-            float behind = MathF.Abs(low) <= FarZ ? low - (_shortReach + ReachMargin) : float.NegativeInfinity;
-            for (int j = m - 1; j >= 0 && _lowZ[j] >= behind; j--)
+            float behind = MathF.Abs(low) <= FarZ ? low - reach : float.NegativeInfinity;
+            for (int j = m - 1; j >= 0 && lowZ[j] >= behind; j--)
             {
-                if (_kind[j] == Sweep.Fixed && _highZ[j] >= low && Overlaps(_order[j], body))
+                if (kinds[j] == Sweep.Fixed && highZ[j] >= low && Overlaps(order[j], body))
                 {
                     Found(ref found, m, 1, j);
                 }
@@ -498,7 +508,7 @@ public sealed class PhysicsWorld
             {
                 var other = _long[k];
                 int j = other.OrderIndex;
-                if (j < m && _highZ[j] >= low && Overlaps(other, body))
+                if (j < m && highZ[j] >= low && Overlaps(other, body))
                 {
                     Found(ref found, m, 1, j);
                 }
@@ -506,7 +516,11 @@ public sealed class PhysicsWorld
         }
 
         var keys = _found.AsSpan(0, found);
-        keys.Sort();
+        if (keys.Length > 1)
+        {
+            keys.Sort();
+        }
+
         foreach (ulong key in keys)
         {
             AddPair(_order[(int)(key >> 32)], _order[(int)(key & 0x7FFF_FFFF)]);
