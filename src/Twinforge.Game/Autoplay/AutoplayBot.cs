@@ -443,6 +443,7 @@ public sealed class AutoplayBot : IInputSource
     // Each lane within reach of [from, to] gains the weight, less the further it is off the middle
     // of the thing: four lanes at a time, each with the same single-precision steps one lane alone
     // would take, so the sums are those of a lane-by-lane loop to the bit.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AddToLanes(float from, float to, float reach, float weight)
     {
         var fromV = Vector128.Create(from);

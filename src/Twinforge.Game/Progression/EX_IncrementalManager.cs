@@ -80,7 +80,7 @@ public sealed class EX_IncrementalManager : Singleton<EX_IncrementalManager>
     {
         for (int i = 0; i < IncrementalList.Count; i++)
         {
-            if (string.Equals(IncrementalList[i].ID, ID, StringComparison.Ordinal))
+            if (IncrementalList[i].ID == ID)
             {
                 return IncrementalList[i];
             }

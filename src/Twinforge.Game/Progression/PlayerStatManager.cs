@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Flow;
 using Twinforge.Game.Runtime;
 using Twinforge.Game.Save;
@@ -8,7 +9,8 @@ namespace Twinforge.Game.Progression;
 /// <summary>
 /// Works out the six weapon statistics and both weapons' years from bases, bought upgrade
 /// levels, this run's gains and the designer curves. Nothing is cached: every read recomputes,
-/// so a purchase or a store override shows at once.
+/// so a purchase or a store override shows at once. The statistics read every frame (the shooting,
+/// the hammer, the sim's tracker) are compiled optimised at first use.
 /// </summary>
 public sealed class PlayerStatManager : Singleton<PlayerStatManager>
 {
@@ -51,15 +53,31 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
 
     private readonly UpgradeReader _upgrades = new();
 
-    public float BulletDamage => AtLeastBase(BaseDamage, GunDamageCurve, CurrentGunDamage) + (GunYearIndex - startGunLevel);
+    public float BulletDamage
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => AtLeastBase(BaseDamage, GunDamageCurve, CurrentGunDamage) + (GunYearIndex - startGunLevel);
+    }
 
-    public float BulletRate => AtLeastBase(BaseRate, GunFireRateCurve, CurrentGunFireRate);
+    public float BulletRate
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => AtLeastBase(BaseRate, GunFireRateCurve, CurrentGunFireRate);
+    }
 
     public float BulletRange => AtLeastBase(BaseRange, GunRangeCurve, CurrentGunRange);
 
-    public float HammerDamage => AtLeastBase(BaseHammerDamage, HammerDamageCurve, CurrentHammerDamage) + (HammerYearIndex - startHammerLevel);
+    public float HammerDamage
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => AtLeastBase(BaseHammerDamage, HammerDamageCurve, CurrentHammerDamage) + (HammerYearIndex - startHammerLevel);
+    }
 
-    public float HammerRate => AtLeastBase(BaseHammerRate, HammerRateCurve, CurrentHammerRate);
+    public float HammerRate
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => AtLeastBase(BaseHammerRate, HammerRateCurve, CurrentHammerRate);
+    }
 
     public float HammerSize => AtLeastBase(BaseHammerSize, HammerSizeCurve, CurrentHammerSize);
 
@@ -82,9 +100,17 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
 
     public int HammerYear => _upgrades.Level(HammerDamageID) + Divide(CollectedHammerYear, EvolveSingleBar);
 
-    public int GunYearIndex => Math.Clamp(Divide(GunYear, EvolveRate), 0, LastGunYearIndex);
+    public int GunYearIndex
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Math.Clamp(Divide(GunYear, EvolveRate), 0, LastGunYearIndex);
+    }
 
-    public int HammerYearIndex => Math.Clamp(Divide(HammerYear, EvolveRate), 0, LastHammerYearIndex);
+    public int HammerYearIndex
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Math.Clamp(Divide(HammerYear, EvolveRate), 0, LastHammerYearIndex);
+    }
 
     /// <summary>Years, with each upgrade level worth one bar of years.</summary>
     public float currentGunYear => unchecked(CollectedGunYear + (EvolveSingleBar * _upgrades.Level(GunDamageID)));

@@ -337,6 +337,7 @@ public sealed class PhysicsWorld
 
     // Insertion sort of the places from..to: the order barely changes between steps, so this is
     // near linear. Volumes out of play keep their last bounds and simply hold their place.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void InsertionSort(int from, int to)
     {
         for (int i = from + 1; i <= to; i++)
@@ -435,6 +436,7 @@ public sealed class PhysicsWorld
     }
 
     // Keeps the volumes of the list that still hold that kind in the order; the others leave it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Unlist(List<Collider> list, Sweep kind)
     {
         int kept = 0;
@@ -527,6 +529,7 @@ public sealed class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Found(ref int count, int later, int fixedFirst, int earlier)
     {
         if (count == _found.Length)
@@ -537,11 +540,13 @@ public sealed class PhysicsWorld
         _found[count++] = ((ulong)later << 32) | ((ulong)fixedFirst << 31) | (uint)earlier;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Overlaps(Collider a, Collider b) =>
         a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
         a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
         a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddPair(Collider a, Collider b)
     {
         // Keep each pair in one canonical order so its key and its notification order are stable.
