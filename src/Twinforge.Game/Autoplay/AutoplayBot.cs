@@ -298,11 +298,19 @@ public sealed class AutoplayBot : IInputSource
             }
         }
 
+        // Destroyed candidates leave the list in the same pass, the others keep their order.
         _targets.Clear();
+        int kept = 0;
         for (int i = 0; i < _candidates.Count; i++)
         {
             var obj = _candidates[i];
-            if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            if (obj.IsDestroyed)
+            {
+                continue;
+            }
+
+            _candidates[kept++] = obj;
+            if (!obj.ActiveInHierarchy)
             {
                 continue;
             }
@@ -325,6 +333,8 @@ public sealed class AutoplayBot : IInputSource
                 }
             }
         }
+
+        _candidates.RemoveRange(kept, _candidates.Count - kept);
     }
 
     // What a thing is (its name, tag and parts) is set when it is built, so each object is asked
@@ -340,10 +350,6 @@ public sealed class AutoplayBot : IInputSource
             _candidates.Clear();
             _examined = 0;
             _candidatesLoad = _engine.SceneLoadCount;
-        }
-        else
-        {
-            _candidates.RemoveAll(s_destroyed);
         }
 
         for (; _examined < objects.Count; _examined++)
@@ -366,8 +372,6 @@ public sealed class AutoplayBot : IInputSource
 
         _lastExamined = _examined > 0 ? objects[_examined - 1] : null;
     }
-
-    private static readonly Predicate<SceneObject> s_destroyed = o => o.IsDestroyed;
 
     // The lane whose worth ahead is highest; staying put wins ties and near-ties.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
