@@ -517,10 +517,19 @@ public sealed class PhysicsWorld
             }
         }
 
+        // A handful of keys, sorted in place: the general sort would also make its helper at the
+        // first step that finds two pairs, in the middle of a run.
         var keys = _found.AsSpan(0, found);
-        if (keys.Length > 1)
+        for (int i = 1; i < keys.Length; i++)
         {
-            keys.Sort();
+            ulong key = keys[i];
+            int j = i - 1;
+            for (; j >= 0 && keys[j] > key; j--)
+            {
+                keys[j + 1] = keys[j];
+            }
+
+            keys[j + 1] = key;
         }
 
         foreach (ulong key in keys)
