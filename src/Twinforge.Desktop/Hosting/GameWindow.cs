@@ -103,6 +103,7 @@ public sealed unsafe class GameWindow : IDisposable
             }
 
             Raylib.SetConfigFlags(multisample > 0 ? flags | ConfigFlags.Msaa4xHint : flags);
+            StartupTrace.Mark("window opening");
             Raylib.InitWindow(width, height, Title);
         }
 
@@ -309,15 +310,36 @@ public sealed unsafe class GameWindow : IDisposable
     }
 
     /// <summary>
+    /// Plays the logic of a shot's first frame before its window is ready, on the thread that
+    /// built the game, for a window of the given size: the window's thread then starts with drawing
+    /// it. <see cref="PlayAndCapture"/> goes on from there when told the first frame was played.
+    /// </summary>
+    public static void PlayFirstLogic(Engine engine, ShotDirector director, ScriptedInput input, int windowWidth, int windowHeight) =>
+        PlayLogic(engine, director, input, PortraitViewport.Fit(windowWidth, windowHeight));
+
+    private static void PlayLogic(Engine engine, ShotDirector director, ScriptedInput input, PortraitViewport vp)
+    {
+        input.ScreenWidth = vp.Width;
+        input.ScreenHeight = vp.Height;
+        director.BeforeFrame(ShotDirector.GameView.Read(engine));
+        engine.Frame(Clock.DefaultStep);
+        StartupTrace.Mark("frame logic");
+    }
+
+    /// <summary>
     /// Plays 1/60 s frames with the director's scripted input until it has reached its moment,
     /// and returns that frame as a PNG, packed on another thread so that the window can close
     /// meanwhile; the stats' capture figure is complete once the PNG is. With
     /// <paramref name="stats"/> the frames are not held to the frame rate and each is timed.
+    /// With <paramref name="firstLogicPlayed"/> the first frame's logic was played already
+    /// (<see cref="PlayFirstLogic"/>) and that frame is only drawn; a timed shot times its
+    /// first frame's logic too, so it plays that frame here.
     /// </summary>
-    public Task<byte[]> PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats, AnimationRecorder? animation = null)
+    public Task<byte[]> PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats, AnimationRecorder? animation = null, bool firstLogicPlayed = false)
     {
         Show();
         _uncapped = stats is not null;
+        bool logicPlayed = firstLogicPlayed;
         while (true)
         {
             if (_stop())
@@ -326,16 +348,16 @@ public sealed unsafe class GameWindow : IDisposable
             }
 
             ApplyFrameRate(engine);
-            var vp = PortraitViewport.Fit(Width, Height);
-            input.ScreenWidth = vp.Width;
-            input.ScreenHeight = vp.Height;
-            director.BeforeFrame(ShotDirector.GameView.Read(engine));
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            engine.Frame(Clock.DefaultStep);
+            if (!logicPlayed)
+            {
+                PlayLogic(engine, director, input, PortraitViewport.Fit(Width, Height));
+            }
+
+            logicPlayed = false;
             long afterLogic = Stopwatch.GetTimestamp();
             long allocatedByLogic = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            StartupTrace.Mark("frame logic");
             PlaySounds(engine);
             StartupTrace.Mark("sound");
             Raylib.BeginDrawing();
