@@ -85,6 +85,7 @@ public sealed unsafe class GameWindow : IDisposable
         }
 
         var icon = WindowIcon.Prepare();
+        LateCode.CompileFirstFrameSoon();
         using (var probe = ProbeDisplay())
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
