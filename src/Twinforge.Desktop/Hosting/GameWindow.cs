@@ -374,7 +374,7 @@ public sealed unsafe class GameWindow : IDisposable
                 ReadScreen(animation.Add);
             }
 
-            byte[]? still = null;
+            Task<byte[]>? still = null;
             long captureTicks = 0, captureBytes = 0;
             if (last)
             {
@@ -383,10 +383,13 @@ public sealed unsafe class GameWindow : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 long captureStart = Stopwatch.GetTimestamp();
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-                ReadScreen((rgba, _, _) => still = rgba.ToArray());
+                var image = ReadImage();
                 captureBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 captureTicks = Stopwatch.GetTimestamp() - captureStart;
                 StartupTrace.Mark("read back");
+
+                // Packed while the frame is presented and the window closes.
+                still = Pack(image, stats, captureTicks, captureBytes);
             }
 
             long afterDraw = Stopwatch.GetTimestamp() - captureTicks;
@@ -397,7 +400,7 @@ public sealed unsafe class GameWindow : IDisposable
             if (still is not null)
             {
                 engine.Quit();
-                return Pack(still, Width, Height, stats, captureTicks, captureBytes);
+                return still;
             }
 
             if (director.GaveUp)
@@ -432,14 +435,22 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Plays the yardstick instead of the game: the given number of frames and one more, timed, the last as a PNG.</summary>
     public byte[] PlayYardstick(int frames, FrameStats stats) => Yardstick.Play(frames, stats, CaptureScreen);
 
-    // The still is packed as PNG on another thread; the capture figure counts the read-back and the packing.
-    private static Task<byte[]> Pack(byte[] rgba, int width, int height, FrameStats? stats, long readTicks, long readBytes) => Task.Run(() =>
+    // The still is packed as PNG on another thread straight from the window library's copy, which
+    // is freed once packed; the capture figure counts the read-back and the packing.
+    private static unsafe Task<byte[]> Pack(Image image, FrameStats? stats, long readTicks, long readBytes) => Task.Run(() =>
     {
-        long start = Stopwatch.GetTimestamp();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var png = PngEncoder.Encode(rgba, width, height);
-        stats?.AddCapture(readTicks + Stopwatch.GetTimestamp() - start, readBytes + GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
-        return png;
+        try
+        {
+            long start = Stopwatch.GetTimestamp();
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var png = PngEncoder.Encode(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            stats?.AddCapture(readTicks + Stopwatch.GetTimestamp() - start, readBytes + GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+            return png;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     });
 
     private static byte[] CaptureScreen()
@@ -452,20 +463,28 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Reads the back buffer, rows top to bottom, four bytes a pixel.</summary>
     private static void ReadScreen(ScreenReader read)
     {
-        var image = Raylib.LoadImageFromScreen();
+        var image = ReadImage();
         try
         {
-            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
-            {
-                throw new DesktopException("The screenshot could not be read from the window.");
-            }
-
             read(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>The back buffer as the window library's image, rows top to bottom, four bytes a pixel; the caller unloads it.</summary>
+    private static Image ReadImage()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            Raylib.UnloadImage(image);
+            throw new DesktopException("The screenshot could not be read from the window.");
+        }
+
+        return image;
     }
 
     public delegate void ScreenReader(ReadOnlySpan<byte> rgba, int width, int height);

@@ -67,7 +67,17 @@ internal static class LateCode
             batches.Add(new MeshBatches.BatchKey((Shape)(i % 6), (i & 1) != 0, i % 3, (i & 2) != 0, (i & 4) != 0), default);
         }
 
-        _ = batches[0].Instances.Length;
+        // One batch past its first array, as a busy frame grows it.
+        for (int i = 0; i < 40; i++)
+        {
+            batches.Add(new MeshBatches.BatchKey(Shape.Box, false, 0, false), default);
+        }
+
+        fixed (Instance* first = batches[0].Instances)
+        {
+            _ = first;
+        }
+
         batches.KeepLast();
         batches.Clear();
 
@@ -101,12 +111,14 @@ internal static class LateCode
         mesh.AllocTexCoords();
         mesh.AllocIndices();
         _ = mesh.VerticesAs<float>().Length + mesh.NormalsAs<float>().Length + mesh.TexCoordsAs<float>().Length;
+        _ = mesh.VerticesAs<Vector3>().Length + mesh.NormalsAs<Vector3>().Length + mesh.TexCoordsAs<Vector2>().Length;
         new ushort[3].CopyTo(mesh.IndicesAs<ushort>());
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);
         Raylib.MemFree(mesh.TexCoords);
         Raylib.MemFree(mesh.Indices);
         Array.Fill(new int[8], -1);
+        Array.Fill(new Matrix4x4[Enum.GetValues<Shape>().Length], Matrix4x4.Identity);
 
         // Uniform uploads need the window's context, so these are only compiled, not called.
         var setValue = typeof(Raylib).GetMethods(BindingFlags.Public | BindingFlags.Static)
