@@ -59,7 +59,7 @@ internal static class LateCode
     // calls: the precompiled game cannot carry their code (it belongs to other assemblies), so
     // each is compiled at its first call, about a hundred methods in the first frame. Running
     // them once here, on throwaway data, leaves the code ready for the window's thread.
-    private static unsafe void CompileFirstFrame()
+    internal static unsafe void CompileFirstFrame()
     {
         var batches = new MeshBatches();
         for (int i = 0; i < 40; i++)
