@@ -338,6 +338,9 @@ public sealed unsafe class GameWindow : IDisposable
     /// </summary>
     public Task<byte[]> PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats, AnimationRecorder? animation = null, bool firstLogicPlayed = false)
     {
+        // The packer's first use loads and sets up the compressor, about 9 ms: done on a worker
+        // while the frames are drawn, so the still's packing does not end after the window's close.
+        _ = Task.Run(static () => PngEncoder.Pack(new byte[4 * 4 * 4], 4, 4));
         Show();
         _uncapped = stats is not null;
         bool logicPlayed = firstLogicPlayed;
