@@ -79,9 +79,6 @@ internal sealed unsafe class BatchShader : IDisposable
         _instances.Dispose();
     }
 
-    /// <summary>Whether two frames' values are the same (what a variant compares before it sends them).</summary>
-    internal static bool SameFrame(FrameValues a, FrameValues b) => a == b;
-
     internal readonly record struct FrameValues(Vector3 LightDirection, Vector3 Eye, Vector3 FogColor, Vector2 FogRange);
 
     private sealed class Variant

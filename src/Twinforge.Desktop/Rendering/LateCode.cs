@@ -85,7 +85,10 @@ internal static class LateCode
         Sort(i => new CanvasRenderer.WorldCanvas(null!, i * 0.37f % 5f), CanvasRenderer.FarFirst);
         Sort(i => new Vector4(i), static (a, b) => a.X.CompareTo(b.X));
         Sort(i => (float)i, static (a, b) => a.CompareTo(b));
-        _ = BatchShader.SameFrame(default, default);
+        _ = default(BatchShader.FrameValues) == default(BatchShader.FrameValues);
+        _ = (default(Raylib_cs.Color), default(Raylib_cs.Color), 0, 0);
+        _ = (Vector2.One, Vector2.One);
+        _ = new Font?(default).Value;
         _ = new Dictionary<string, float>(StringComparer.Ordinal).TryGetValue(string.Empty, out _);
         var numbers = new HashSet<int> { 1 };
         foreach (int n in numbers)
