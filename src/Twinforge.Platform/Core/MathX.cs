@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Twinforge.Platform.Core;
 
@@ -22,6 +23,8 @@ public static class MathX
     public static float LerpUnclamped(float a, float b, float t) => (a * (1f - t)) + (b * t);
 
     /// <summary>Rotation from Euler angles in degrees, applied about Z, then X, then Y.</summary>
+    /// <remarks>Compiled optimised at first use, for the same reason as the transform's rotations: the framework's sine and cosine behind it are not precompiled.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
 

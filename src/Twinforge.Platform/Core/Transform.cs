@@ -142,18 +142,35 @@ public sealed class Transform
         }
     }
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    // Rotating a vector by a quaternion is framework code that is not precompiled: run from
+    // precompiled callers it stays at the first tier for most of a short process, so the callers
+    // that rotate every frame are compiled optimised at first use and take it inline.
+    public Vector3 Forward
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+    }
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Vector3.Transform(Vector3.UnitX, Rotation);
+    }
 
-    public Vector3 Up => Vector3.Transform(new Vector3(0f, 1f, 0f), Rotation);
+    public Vector3 Up
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Vector3.Transform(new Vector3(0f, 1f, 0f), Rotation);
+    }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 TransformPoint(Vector3 local)
     {
         UpdateWorld();
         return _worldPosition + Vector3.Transform(local * _lossyScale, _worldRotation);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         UpdateWorld();
@@ -162,6 +179,7 @@ public sealed class Transform
     }
 
     /// <summary>Moves along the object's own axes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Translate(Vector3 localOffset) => Position += Vector3.Transform(localOffset, Rotation);
 
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathX.Euler(eulerDegrees);
