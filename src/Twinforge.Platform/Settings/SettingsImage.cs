@@ -10,7 +10,10 @@ namespace Twinforge.Platform.Settings;
 /// </summary>
 internal sealed class SettingsImage(Log? log = null, string? source = null)
 {
-    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    // Each value in a holder of its own: a table of references runs the framework's precompiled
+    // code, where one of values would be compiled at run time and read at its first tier for most
+    // of a short process. A write to a key already held changes the holder, so it allocates nothing.
+    private readonly Dictionary<string, Held> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly string _where = source is null ? string.Empty : " in " + source;
 
@@ -19,12 +22,12 @@ internal sealed class SettingsImage(Log? log = null, string? source = null)
     // An absent key is normal and read many times a frame (the tuning overrides): one lookup.
     public int GetInt(string key, int defaultValue)
     {
-        if (!_values.TryGetValue(key, out var v))
+        if (!_values.TryGetValue(key, out var held))
         {
             return defaultValue;
         }
 
-        if (AsInt(v, out int value))
+        if (AsInt(held.Value, out int value))
         {
             return value;
         }
@@ -35,12 +38,12 @@ internal sealed class SettingsImage(Log? log = null, string? source = null)
 
     public float GetFloat(string key, float defaultValue)
     {
-        if (!_values.TryGetValue(key, out var v))
+        if (!_values.TryGetValue(key, out var held))
         {
             return defaultValue;
         }
 
-        if (AsFloat(v, out float value))
+        if (AsFloat(held.Value, out float value))
         {
             return value;
         }
@@ -51,9 +54,9 @@ internal sealed class SettingsImage(Log? log = null, string? source = null)
 
     public string GetString(string key, string defaultValue)
     {
-        if (_values.TryGetValue(key, out var v) && v.Kind == SettingKind.Text)
+        if (_values.TryGetValue(key, out var held) && held.Value.Kind == SettingKind.Text)
         {
-            return v.Text!;
+            return held.Value.Text!;
         }
 
         WarnOnce(key, "text");
@@ -63,13 +66,13 @@ internal sealed class SettingsImage(Log? log = null, string? source = null)
     public bool TryGetInt(string key, out int value)
     {
         value = 0;
-        return _values.TryGetValue(key, out var v) && AsInt(v, out value);
+        return _values.TryGetValue(key, out var held) && AsInt(held.Value, out value);
     }
 
     public bool TryGetFloat(string key, out float value)
     {
         value = 0f;
-        return _values.TryGetValue(key, out var v) && AsFloat(v, out value);
+        return _values.TryGetValue(key, out var held) && AsFloat(held.Value, out value);
     }
 
     private static bool AsInt(in StoredValue v, out int value)
@@ -118,8 +121,9 @@ internal sealed class SettingsImage(Log? log = null, string? source = null)
     public IReadOnlyList<SettingEntry> Snapshot()
     {
         var entries = new List<SettingEntry>(_values.Count);
-        foreach (var (key, v) in _values)
+        foreach (var (key, held) in _values)
         {
+            var v = held.Value;
             switch (v.Kind)
             {
                 case SettingKind.Int:
@@ -140,7 +144,15 @@ internal sealed class SettingsImage(Log? log = null, string? source = null)
 
     public void Set(string key, StoredValue value)
     {
-        _values[key] = value;
+        if (_values.TryGetValue(key, out var held))
+        {
+            held.Value = value;
+        }
+        else
+        {
+            _values.Add(key, new Held { Value = value });
+        }
+
         _warned.Remove(key);
     }
 
@@ -166,11 +178,12 @@ internal sealed class SettingsImage(Log? log = null, string? source = null)
     private void WarnOnce(string key, string wanted)
     {
         // An absent key is normal, and a row that could not be decoded was reported when the store was opened.
-        if (log is null || !_values.TryGetValue(key, out var v) || v.Kind == SettingKind.Unreadable || !_warned.Add(key))
+        if (log is null || !_values.TryGetValue(key, out var entry) || entry.Value.Kind == SettingKind.Unreadable || !_warned.Add(key))
         {
             return;
         }
 
+        var v = entry.Value;
         string held = v.Kind switch
         {
             SettingKind.Int => "the whole number " + v.Int.ToString(CultureInfo.InvariantCulture),
@@ -178,5 +191,10 @@ internal sealed class SettingsImage(Log? log = null, string? source = null)
             _ => "the text " + SettingCodec.Describe(v.Text!),
         };
         log.Warning($"The setting \"{key}\"{_where} holds {held}, which is not {wanted}; the default is used and the saved value is kept.");
+    }
+
+    private sealed class Held
+    {
+        public StoredValue Value { get; set; }
     }
 }
