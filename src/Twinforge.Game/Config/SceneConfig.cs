@@ -89,7 +89,7 @@ public sealed partial class SceneConfig
         return config;
     }
 
-    private void Validate(ConfigProblems problems)
+    internal void Validate(ConfigProblems problems)
     {
         for (int i = 0; i < LevelAssets.Count; i++)
         {
