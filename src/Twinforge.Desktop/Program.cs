@@ -11,10 +11,13 @@ public static class Program
     {
         StartupTrace.Mark("main");
 
-        // A sim's start is mostly first-time costs that other threads can take on at once.
+        // A sim's start is mostly first-time costs. Its content check and the per-frame methods'
+        // compiling begin at once on another thread, which also loads the game's assemblies for
+        // them, while this one goes on to the command line.
         if (args is ["sim", ..])
         {
-            TwinforgeGame.HeadStart(DesktopSession.ContentRoot);
+            string content = DesktopSession.ContentRoot;
+            new Thread(() => TwinforgeGame.HeadStart(content)) { IsBackground = true, Name = "head start" }.Start();
         }
 
         ParentConsole.Attach();
