@@ -11,9 +11,9 @@ public static class Program
     {
         StartupTrace.Mark("main");
 
-        // A sim's start is mostly first-time costs. Its content check and the per-frame methods'
-        // compiling begin at once on another thread, which also loads the game's assemblies for
-        // them, while this one goes on to the command line.
+        // A sim's start is mostly first-time costs. Its content check, the per-frame methods'
+        // compiling and a rehearsal of the first level begin at once from another thread, which
+        // also loads the game's assemblies for them, while this one goes on to the command line.
         if (args is ["sim", ..])
         {
             string content = DesktopSession.ContentRoot;

@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.Globalization;
 using Twinforge.Desktop.Hosting;
 using Twinforge.Game.Autoplay;
-using Twinforge.Game.Setup;
 using Twinforge.Game.Validation;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Diagnostics;
@@ -81,12 +80,8 @@ internal static class SimCommand
         var error = result.InvocationConfiguration.Error;
         return CommandGuard.Run(error, () =>
         {
-            // The content is checked on another thread while the engine and its store are made, and
-            // a throwaway first level is played on a third, so the real boot and first level find
-            // their code loaded and compiled. Begun before the command line was parsed, the
-            // rehearsal slowed the parsing more than it saved.
+            // The content is checked on another thread while the engine and its store are made.
             ContentCheck.Begin(DesktopSession.ContentRoot);
-            BootRehearsal.Begin(DesktopSession.ContentRoot);
 
             // As in play: a signal stops the run after the level in play and closes the store on the way out.
             using var signals = ShutdownSignals.Listen(job: true);

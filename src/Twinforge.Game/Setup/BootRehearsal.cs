@@ -9,8 +9,8 @@ namespace Twinforge.Game.Setup;
 /// <summary>
 /// A headless run's start is almost all first-time costs: types loaded, precompiled code bound,
 /// generic code over the game's own structs compiled. This plays a throwaway first level on an
-/// engine of its own, on a thread of its own, while the engine is made and the content check
-/// finishes, so the real run finds that work done. It needs no checked content: scene.json's
+/// engine of its own, on a thread of its own, while the command line is parsed and the content is
+/// checked, so the real run finds that work done. It needs no checked content: scene.json's
 /// built-in defaults and the first level file, read as the game reads it. Engines share nothing,
 /// so the real run plays exactly as it would without it.
 /// </summary>

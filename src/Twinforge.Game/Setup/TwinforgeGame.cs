@@ -29,12 +29,13 @@ public static class TwinforgeGame
 
     /// <summary>
     /// Starts, on other threads, what a headless run's boot and first level would otherwise wait
-    /// for: the content check and the per-frame methods' compiling.
+    /// for: the content check, the per-frame methods' compiling and a rehearsal of the first level.
     /// </summary>
     public static void HeadStart(string contentRoot)
     {
         ContentCheck.Begin(contentRoot);
         HotPaths.CompileInBackground();
+        BootRehearsal.Begin(contentRoot);
     }
 
     /// <param name="levels">Level files read already; any other is read when the game asks for it.</param>
