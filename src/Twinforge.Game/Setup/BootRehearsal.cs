@@ -31,7 +31,6 @@ public static class BootRehearsal
     internal static LevelResult Play(string contentRoot)
     {
         var engine = new Engine(new EngineOptions { ContentRoot = contentRoot, Input = new ScriptedInput() });
-        engine.MakeCurrent();
         TwinforgeGame.Build(engine, DefaultConfig(), new Dictionary<string, LevelFiles.LevelFile>());
         return new Simulator(engine).PlayLevel();
     }

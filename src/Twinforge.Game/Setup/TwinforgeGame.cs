@@ -33,9 +33,17 @@ public static class TwinforgeGame
     /// </summary>
     public static void HeadStart(string contentRoot)
     {
-        ContentCheck.Begin(contentRoot);
-        HotPaths.CompileInBackground();
-        BootRehearsal.Begin(contentRoot);
+        // Called on a thread of its own, where a throw would end the process: whatever does not
+        // start here is done later where it is needed (the boot checks the content itself).
+        try
+        {
+            ContentCheck.Begin(contentRoot);
+            HotPaths.CompileInBackground();
+            BootRehearsal.Begin(contentRoot);
+        }
+        catch (Exception)
+        {
+        }
     }
 
     /// <param name="levels">Level files read already; any other is read when the game asks for it.</param>
