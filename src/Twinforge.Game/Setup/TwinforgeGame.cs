@@ -37,9 +37,13 @@ public static class TwinforgeGame
         // start here is done later where it is needed (the boot checks the content itself).
         try
         {
+            // The reader's contract is the longest part of the check, and the rehearsal the longest
+            // of all: both start first, on threads of their own, since the pool that the check's
+            // other parts and the compiling run on takes about 10 ms to start.
+            SceneConfig.BeginContract();
+            BootRehearsal.Begin(contentRoot);
             ContentCheck.Begin(contentRoot);
             HotPaths.CompileInBackground();
-            BootRehearsal.Begin(contentRoot);
         }
         catch (Exception)
         {
