@@ -165,20 +165,30 @@ internal static class ShotCommand
                 run.Engine.Store.SetInt(SaveKeys.Level, number - 1);
             }
 
+            var director = new ShotDirector(request.At, request.Frames, input);
+            var frameStats = request.Stats ? new FrameStats() : null;
+
+            // An untimed shot plays its first frame's logic while the window is still opening.
+            bool firstLogicPlayed = false;
             void BuildGame()
             {
                 run.Boot(boot);
                 StartupTrace.Mark("game booted (content, first scene)");
-            }
-
-            return windows.Run(new WindowRequest(request.Msaa, request.Size.Width, request.Size.Height), BuildGame, window =>
-            {
                 if (options.Autoplay)
                 {
                     // The bot plays instead of the scripted player, which then only waits for the moment.
                     run.Engine.InputSource = new AutoplayBot(run.Engine);
                 }
 
+                if (frameStats is null && !request.Yardstick)
+                {
+                    GameWindow.PlayFirstLogic(run.Engine, director, input, request.Size.Width, request.Size.Height);
+                    firstLogicPlayed = true;
+                }
+            }
+
+            return windows.Run(new WindowRequest(request.Msaa, request.Size.Width, request.Size.Height), BuildGame, window =>
+            {
                 signals.Started();
                 window.StopWhen(() => signals.Requested);
                 if (request.Yardstick)
@@ -192,13 +202,11 @@ internal static class ShotCommand
                     return 0;
                 }
 
-                var director = new ShotDirector(request.At, request.Frames, input);
-                var frameStats = request.Stats ? new FrameStats() : null;
                 var recorder = animationTarget is null ? null : new AnimationRecorder(request.FramesPerSecond);
                 Task<byte[]> png;
                 try
                 {
-                    png = window.PlayAndCapture(run.Engine, director, input, frameStats, recorder);
+                    png = window.PlayAndCapture(run.Engine, director, input, frameStats, recorder, firstLogicPlayed);
                 }
                 catch (DesktopException e) when (signals.Signal is { } signal)
                 {
@@ -211,6 +219,7 @@ internal static class ShotCommand
                 int width = window.Width, height = window.Height, samples = window.Multisample;
                 string? rendererName = window.RendererName, fontPath = window.Renderer.FontPath;
                 window.Dispose();
+                StartupTrace.Mark("window closed");
                 target.Write(png.GetAwaiter().GetResult());
                 if (animationTarget is not null && recorder is not null)
                 {

@@ -85,6 +85,7 @@ public sealed unsafe class GameWindow : IDisposable
         }
 
         var icon = WindowIcon.Prepare();
+        LateCode.CompileFirstFrameSoon();
         using (var probe = ProbeDisplay())
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -103,6 +104,7 @@ public sealed unsafe class GameWindow : IDisposable
             }
 
             Raylib.SetConfigFlags(multisample > 0 ? flags | ConfigFlags.Msaa4xHint : flags);
+            StartupTrace.Mark("window opening");
             Raylib.InitWindow(width, height, Title);
         }
 
@@ -309,15 +311,39 @@ public sealed unsafe class GameWindow : IDisposable
     }
 
     /// <summary>
+    /// Plays the logic of a shot's first frame before its window is ready, on the thread that
+    /// built the game, for a window of the given size: the window's thread then starts with drawing
+    /// it. <see cref="PlayAndCapture"/> goes on from there when told the first frame was played.
+    /// </summary>
+    public static void PlayFirstLogic(Engine engine, ShotDirector director, ScriptedInput input, int windowWidth, int windowHeight) =>
+        PlayLogic(engine, director, input, PortraitViewport.Fit(windowWidth, windowHeight));
+
+    private static void PlayLogic(Engine engine, ShotDirector director, ScriptedInput input, PortraitViewport vp)
+    {
+        input.ScreenWidth = vp.Width;
+        input.ScreenHeight = vp.Height;
+        director.BeforeFrame(ShotDirector.GameView.Read(engine));
+        engine.Frame(Clock.DefaultStep);
+        StartupTrace.Mark("frame logic");
+    }
+
+    /// <summary>
     /// Plays 1/60 s frames with the director's scripted input until it has reached its moment,
     /// and returns that frame as a PNG, packed on another thread so that the window can close
     /// meanwhile; the stats' capture figure is complete once the PNG is. With
     /// <paramref name="stats"/> the frames are not held to the frame rate and each is timed.
+    /// With <paramref name="firstLogicPlayed"/> the first frame's logic was played already
+    /// (<see cref="PlayFirstLogic"/>) and that frame is only drawn; a timed shot times its
+    /// first frame's logic too, so it plays that frame here.
     /// </summary>
-    public Task<byte[]> PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats, AnimationRecorder? animation = null)
+    public Task<byte[]> PlayAndCapture(Engine engine, ShotDirector director, ScriptedInput input, FrameStats? stats, AnimationRecorder? animation = null, bool firstLogicPlayed = false)
     {
+        // The packer's first use loads and sets up the compressor, about 9 ms: done on a worker
+        // while the frames are drawn, so the still's packing does not end after the window's close.
+        _ = Task.Run(static () => PngEncoder.Pack(new byte[4 * 4 * 4], 4, 4));
         Show();
         _uncapped = stats is not null;
+        bool logicPlayed = firstLogicPlayed;
         while (true)
         {
             if (_stop())
@@ -326,16 +352,16 @@ public sealed unsafe class GameWindow : IDisposable
             }
 
             ApplyFrameRate(engine);
-            var vp = PortraitViewport.Fit(Width, Height);
-            input.ScreenWidth = vp.Width;
-            input.ScreenHeight = vp.Height;
-            director.BeforeFrame(ShotDirector.GameView.Read(engine));
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            engine.Frame(Clock.DefaultStep);
+            if (!logicPlayed)
+            {
+                PlayLogic(engine, director, input, PortraitViewport.Fit(Width, Height));
+            }
+
+            logicPlayed = false;
             long afterLogic = Stopwatch.GetTimestamp();
             long allocatedByLogic = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            StartupTrace.Mark("frame logic");
             PlaySounds(engine);
             StartupTrace.Mark("sound");
             Raylib.BeginDrawing();
@@ -351,7 +377,7 @@ public sealed unsafe class GameWindow : IDisposable
                 ReadScreen(animation.Add);
             }
 
-            byte[]? still = null;
+            Task<byte[]>? still = null;
             long captureTicks = 0, captureBytes = 0;
             if (last)
             {
@@ -360,10 +386,13 @@ public sealed unsafe class GameWindow : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 long captureStart = Stopwatch.GetTimestamp();
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-                ReadScreen((rgba, _, _) => still = rgba.ToArray());
+                var image = ReadImage();
                 captureBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 captureTicks = Stopwatch.GetTimestamp() - captureStart;
                 StartupTrace.Mark("read back");
+
+                // Packed while the frame is presented and the window closes.
+                still = Pack(image, stats, captureTicks, captureBytes);
             }
 
             long afterDraw = Stopwatch.GetTimestamp() - captureTicks;
@@ -374,7 +403,7 @@ public sealed unsafe class GameWindow : IDisposable
             if (still is not null)
             {
                 engine.Quit();
-                return Pack(still, Width, Height, stats, captureTicks, captureBytes);
+                return still;
             }
 
             if (director.GaveUp)
@@ -409,14 +438,22 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Plays the yardstick instead of the game: the given number of frames and one more, timed, the last as a PNG.</summary>
     public byte[] PlayYardstick(int frames, FrameStats stats) => Yardstick.Play(frames, stats, CaptureScreen);
 
-    // The still is packed as PNG on another thread; the capture figure counts the read-back and the packing.
-    private static Task<byte[]> Pack(byte[] rgba, int width, int height, FrameStats? stats, long readTicks, long readBytes) => Task.Run(() =>
+    // The still is packed as PNG on another thread straight from the window library's copy, which
+    // is freed once packed; the capture figure counts the read-back and the packing.
+    private static unsafe Task<byte[]> Pack(Image image, FrameStats? stats, long readTicks, long readBytes) => Task.Run(() =>
     {
-        long start = Stopwatch.GetTimestamp();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var png = PngEncoder.Encode(rgba, width, height);
-        stats?.AddCapture(readTicks + Stopwatch.GetTimestamp() - start, readBytes + GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
-        return png;
+        try
+        {
+            long start = Stopwatch.GetTimestamp();
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var png = PngEncoder.Encode(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            stats?.AddCapture(readTicks + Stopwatch.GetTimestamp() - start, readBytes + GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+            return png;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     });
 
     private static byte[] CaptureScreen()
@@ -429,20 +466,28 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Reads the back buffer, rows top to bottom, four bytes a pixel.</summary>
     private static void ReadScreen(ScreenReader read)
     {
-        var image = Raylib.LoadImageFromScreen();
+        var image = ReadImage();
         try
         {
-            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
-            {
-                throw new DesktopException("The screenshot could not be read from the window.");
-            }
-
             read(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>The back buffer as the window library's image, rows top to bottom, four bytes a pixel; the caller unloads it.</summary>
+    private static Image ReadImage()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            Raylib.UnloadImage(image);
+            throw new DesktopException("The screenshot could not be read from the window.");
+        }
+
+        return image;
     }
 
     public delegate void ScreenReader(ReadOnlySpan<byte> rgba, int width, int height);

@@ -79,7 +79,7 @@ internal sealed unsafe class BatchShader : IDisposable
         _instances.Dispose();
     }
 
-    private readonly record struct FrameValues(Vector3 LightDirection, Vector3 Eye, Vector3 FogColor, Vector2 FogRange);
+    internal readonly record struct FrameValues(Vector3 LightDirection, Vector3 Eye, Vector3 FogColor, Vector2 FogRange);
 
     private sealed class Variant
     {

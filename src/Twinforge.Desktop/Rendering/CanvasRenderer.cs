@@ -79,7 +79,7 @@ internal sealed class CanvasRenderer(TextFont font) : IDisposable
         }
 
         // World labels are hidden by what stands between them and the eye, as in the 3D pass.
-        _world.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        _world.Sort(FarFirst);
         _layers.Begin();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
@@ -318,5 +318,7 @@ internal sealed class CanvasRenderer(TextFont font) : IDisposable
 
     public void Dispose() => _layers.Dispose();
 
-    private readonly record struct WorldCanvas(Canvas Canvas, float Depth);
+    internal static readonly Comparison<WorldCanvas> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+
+    internal readonly record struct WorldCanvas(Canvas Canvas, float Depth);
 }

@@ -271,7 +271,7 @@ public sealed class SceneRenderer : IDisposable
         // Far to near, so nearer glass blends over what lies behind it. Only the faces turned to
         // the eye: a pane close to the camera covers half the screen, and each blended layer costs.
         // Neighbours in that order that need the same draw share one: copies are drawn in order.
-        _seeThrough.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        _seeThrough.Sort(FarFirst);
         for (int i = 0; i < _seeThrough.Count; i++)
         {
             Gather(_seeThrough[i].Renderer, _run);
@@ -398,5 +398,7 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    private readonly record struct SeeThrough(MeshRenderer Renderer, float Depth);
+    internal static readonly Comparison<SeeThrough> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+
+    internal readonly record struct SeeThrough(MeshRenderer Renderer, float Depth);
 }
