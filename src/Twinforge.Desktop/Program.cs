@@ -10,6 +10,16 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main");
+
+        // A sim's start is mostly first-time costs. Its content check, the per-frame methods'
+        // compiling and a rehearsal of the first level begin at once from another thread, which
+        // also loads the game's assemblies for them, while this one goes on to the command line.
+        if (args is ["sim", ..])
+        {
+            string content = DesktopSession.ContentRoot;
+            new Thread(() => TwinforgeGame.HeadStart(content)) { IsBackground = true, Name = "head start" }.Start();
+        }
+
         ParentConsole.Attach();
         int code;
         using (var windows = StartWindow(args))
@@ -23,7 +33,6 @@ public static class Program
 
     // A command line that plainly opens the window starts the window and the content check before
     // it is parsed, so both run while the command line, the engine, the store and the game are made.
-    // A sim starts the check as early: it is most of what comes before its first level.
     private static WindowHost StartWindow(string[] args)
     {
         var request = EarlyWindow.Of(args);
@@ -35,7 +44,7 @@ public static class Program
             windows = WindowHost.Early(early);
         }
 
-        if (request is not null || args is ["sim", ..])
+        if (request is not null)
         {
             ContentCheck.Begin(DesktopSession.ContentRoot);
         }

@@ -1,9 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Twinforge.Game.Config;
 
 /// <summary>One entry of "effects" in scene.json: a particle effect template and its look.</summary>
 public sealed class EffectConfig
 {
-    public required string Name { get; init; }
+    [JsonRequired]
+    public string Name { get; set; } = string.Empty;
 
     public string Color { get; set; } = "#FFFFFF";
 

@@ -18,6 +18,23 @@ public sealed partial class SceneConfig
     internal static void PrepareContract() => _ = s_contract.Value;
 
     /// <summary>
+    /// Starts making the reader's contract on a thread of its own. A failure is kept by the lazy
+    /// contract and thrown where the check uses it, as if it had been made there.
+    /// </summary>
+    internal static void BeginContract() =>
+        new Thread(() =>
+        {
+            try
+            {
+                PrepareContract();
+            }
+            catch (Exception)
+            {
+            }
+        })
+        { IsBackground = true, Name = "scene.json contract" }.Start();
+
+    /// <summary>
     /// The shape first (unknown, missing and wrong-typed fields, all of them); when the shape is
     /// sound, the values. Each line names the file and the field.
     /// </summary>

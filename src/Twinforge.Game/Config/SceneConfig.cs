@@ -19,7 +19,8 @@ public sealed partial class SceneConfig
         ["ObstacleHitParticle", "BulletHitParticle", "FinMoneyCollectParticle", "MoneyCollectParticle", "HammerHitParticle"];
 
     /// <summary>Names of the level assets the game ships, "Level_" + entry; nothing else may be loaded as a level.</summary>
-    public required List<string> LevelAssets { get; init; }
+    [JsonRequired]
+    public List<string> LevelAssets { get; set; } = [];
 
     public TrackConfig Track { get; set; } = new();
 
@@ -89,7 +90,7 @@ public sealed partial class SceneConfig
         return config;
     }
 
-    private void Validate(ConfigProblems problems)
+    internal void Validate(ConfigProblems problems)
     {
         for (int i = 0; i < LevelAssets.Count; i++)
         {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Twinforge.Game.Progression;
 
 namespace Twinforge.Game.Config;
@@ -5,7 +6,8 @@ namespace Twinforge.Game.Config;
 /// <summary>One entry of "upgrades" in scene.json: an upgrade of the shop with its price rule and effect per level.</summary>
 public sealed class UpgradeConfig
 {
-    public required string Id { get; init; }
+    [JsonRequired]
+    public string Id { get; set; } = string.Empty;
 
     /// <summary>The shop card's title; the ID when absent.</summary>
     public string? Title { get; set; }

@@ -24,12 +24,40 @@ public static class TwinforgeGame
             ?? throw new SceneConfigException("The engine has no content folder; the game needs content/" + SceneConfig.FileName + ".");
         // Broken content stops the game with the same lines `twinforge check` prints.
         var content = ContentCheck.Require(root);
-        var config = content.Scene;
+        Build(engine, content.Scene, content.Levels);
+    }
+
+    /// <summary>
+    /// Starts, on other threads, what a headless run's boot and first level would otherwise wait
+    /// for: the content check, the per-frame methods' compiling and a rehearsal of the first level.
+    /// </summary>
+    public static void HeadStart(string contentRoot)
+    {
+        // Called on a thread of its own, where a throw would end the process: whatever does not
+        // start here is done later where it is needed (the boot checks the content itself).
+        try
+        {
+            // The reader's contract is the longest part of the check, and the rehearsal the longest
+            // of all: both start first, on threads of their own, since the pool that the check's
+            // other parts and the compiling run on takes about 10 ms to start.
+            SceneConfig.BeginContract();
+            BootRehearsal.Begin(contentRoot);
+            ContentCheck.Begin(contentRoot);
+            HotPaths.CompileInBackground();
+        }
+        catch (Exception)
+        {
+        }
+    }
+
+    /// <param name="levels">Level files read already; any other is read when the game asks for it.</param>
+    internal static void Build(Engine engine, SceneConfig config, IReadOnlyDictionary<string, LevelFile> levels)
+    {
         GameTemplates.Register(engine, config);
         var scene = new GameScene(config, GameTemplates.PoolEntries(engine, config));
 
         // The level files were read and parsed by the check; a file added since is read on demand.
-        foreach (var (path, file) in content.Levels)
+        foreach (var (path, file) in levels)
         {
             engine.Resources.Register(path, LevelContent.Asset(path, file, config));
         }

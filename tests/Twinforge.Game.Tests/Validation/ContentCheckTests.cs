@@ -67,6 +67,11 @@ public sealed class ContentCheckTests
             """{ "track": { "roadWidth": -2, "roadColor": "grey" }, "developerPanel": { "panelCode": "LRX" } }""",
             ["scene.json: levelAssets is missing."]
         },
+        {
+            "scene.json",
+            """{ "levelAssets": ["Level_1"], "effects": [ { "color": "#FFFFFF" } ], "upgrades": [ { "title": "GUN" } ] }""",
+            ["scene.json: effects[0].name is missing.", "scene.json: upgrades[0].id is missing."]
+        },
 
         // What the game could not load or play within its budgets: each limit is named.
         {
