@@ -4,6 +4,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using Raylib_cs;
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Diagnostics;
 using Twinforge.Platform.Looks;
 
@@ -11,7 +12,8 @@ namespace Twinforge.Desktop.Rendering;
 
 /// <summary>
 /// Runtime code that the precompiled game does not carry and a frame would otherwise compile the
-/// first time it runs, compiled on a worker early on instead.
+/// first time it runs, compiled on a worker early on instead; what is not compiled there is
+/// compiled at its first call.
 /// </summary>
 internal static class LateCode
 {
@@ -26,7 +28,7 @@ internal static class LateCode
     {
         if (Interlocked.Exchange(ref s_started, 1) == 0)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(static _ => Compile(), null);
+            EarlyWork.OnPool(Compile);
         }
     }
 
@@ -51,7 +53,7 @@ internal static class LateCode
     {
         if (Interlocked.Exchange(ref s_firstFrameStarted, 1) == 0)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(static _ => CompileFirstFrame(), null);
+            EarlyWork.OnPool(CompileFirstFrame);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Twinforge.Game.Runtime;
 using Twinforge.Game.Validation;
 
 namespace Twinforge.Game.Config;
@@ -21,18 +22,7 @@ public sealed partial class SceneConfig
     /// Starts making the reader's contract on a thread of its own. A failure is kept by the lazy
     /// contract and thrown where the check uses it, as if it had been made there.
     /// </summary>
-    internal static void BeginContract() =>
-        new Thread(() =>
-        {
-            try
-            {
-                PrepareContract();
-            }
-            catch (Exception)
-            {
-            }
-        })
-        { IsBackground = true, Name = "scene.json contract" }.Start();
+    internal static void BeginContract() => EarlyWork.OnThread("scene.json contract", PrepareContract);
 
     /// <summary>
     /// The shape first (unknown, missing and wrong-typed fields, all of them); when the shape is

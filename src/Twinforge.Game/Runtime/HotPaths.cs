@@ -18,7 +18,8 @@ public static class HotPaths
     {
         if (Interlocked.Exchange(ref s_started, 1) == 0)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(_ => CompileQuietly(), null);
+            // Whatever is not compiled here is compiled at its first call.
+            EarlyWork.OnPool(static () => Compile());
         }
     }
 
@@ -50,18 +51,5 @@ public static class HotPaths
         }
 
         return compiled;
-    }
-
-    // Only a head start: whatever is not compiled here is compiled at its first call, so nothing
-    // that goes wrong on the worker may stop the game.
-    private static void CompileQuietly()
-    {
-        try
-        {
-            Compile();
-        }
-        catch (Exception)
-        {
-        }
     }
 }

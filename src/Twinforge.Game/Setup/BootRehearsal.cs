@@ -1,6 +1,7 @@
 using Twinforge.Game.Autoplay;
 using Twinforge.Game.Config;
 using Twinforge.Game.Flow;
+using Twinforge.Game.Runtime;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Input;
 
@@ -18,12 +19,12 @@ public static class BootRehearsal
 {
     private static int s_started;
 
-    /// <summary>Starts the rehearsal once per process; later calls do nothing.</summary>
+    /// <summary>Starts the rehearsal once per process, as a head start only; later calls do nothing.</summary>
     public static void Begin(string contentRoot)
     {
         if (Interlocked.Exchange(ref s_started, 1) == 0)
         {
-            new Thread(() => PlayQuietly(contentRoot)) { IsBackground = true, Name = "rehearsal" }.Start();
+            EarlyWork.OnThread("rehearsal", () => Play(contentRoot));
         }
     }
 
@@ -55,18 +56,5 @@ public static class BootRehearsal
         problems.Run(() => config.Validate(problems));
         problems.ThrowIfAny();
         return config;
-    }
-
-    // Only a head start: whatever it does not reach is done by the real run, so nothing that goes
-    // wrong here may stop the game.
-    private static void PlayQuietly(string contentRoot)
-    {
-        try
-        {
-            Play(contentRoot);
-        }
-        catch (Exception)
-        {
-        }
     }
 }

@@ -28,14 +28,13 @@ public static class TwinforgeGame
     }
 
     /// <summary>
-    /// Starts, on other threads, what a headless run's boot and first level would otherwise wait
-    /// for: the content check, the per-frame methods' compiling and a rehearsal of the first level.
+    /// Starts, from a thread of its own, what a headless run's boot and first level would otherwise
+    /// wait for: the content check, the per-frame methods' compiling and a rehearsal of the first
+    /// level. Only a head start: whatever does not start here is done later where it is needed (the
+    /// boot checks the content itself). Returns at once.
     /// </summary>
-    public static void HeadStart(string contentRoot)
-    {
-        // Called on a thread of its own, where a throw would end the process: whatever does not
-        // start here is done later where it is needed (the boot checks the content itself).
-        try
+    public static void BeginHeadStart(string contentRoot) =>
+        EarlyWork.OnThread("head start", () =>
         {
             // The reader's contract is the longest part of the check, and the rehearsal the longest
             // of all: both start first, on threads of their own, since the pool that the check's
@@ -44,11 +43,7 @@ public static class TwinforgeGame
             BootRehearsal.Begin(contentRoot);
             ContentCheck.Begin(contentRoot);
             HotPaths.CompileInBackground();
-        }
-        catch (Exception)
-        {
-        }
-    }
+        });
 
     /// <param name="levels">Level files read already; any other is read when the game asks for it.</param>
     internal static void Build(Engine engine, SceneConfig config, IReadOnlyDictionary<string, LevelFile> levels)
