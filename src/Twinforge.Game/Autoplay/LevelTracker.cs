@@ -172,12 +172,13 @@ public sealed class LevelTracker
         _endCounter = store.GetInt(SaveKeys.EndCounter, SaveKeys.EndCounterDefault);
         if (_stats is not null)
         {
-            _gunModel = _stats.GunYearIndex;
-            _hammerModel = _stats.HammerYearIndex;
+            var figures = _stats.Figures(running);
+            _gunModel = figures.GunYearIndex;
+            _hammerModel = figures.HammerYearIndex;
             if (running)
             {
-                _gunDps = MathF.Max(_gunDps, _stats.BulletDamage * _stats.BulletRate);
-                _hammerDamage = MathF.Max(_hammerDamage, _stats.HammerDamage);
+                _gunDps = MathF.Max(_gunDps, figures.BulletDamage * figures.BulletRate);
+                _hammerDamage = MathF.Max(_hammerDamage, figures.HammerDamage);
             }
         }
     }

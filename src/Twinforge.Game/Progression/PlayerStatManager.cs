@@ -195,6 +195,34 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
         player.SetGun(false);
     }
 
+    /// <summary>
+    /// The weapons' model indices and, for a run, the gun's damage and rate and the hammer's damage:
+    /// what the getters give, read in one pass, so each upgrade is looked up once, not once a getter.
+    /// The reads and any first-time warnings come in the getters' order.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public StatFigures Figures(bool run)
+    {
+        _upgrades.Read(GunDamageID, out int gunLevel, out float gunAmount);
+        int bar = EvolveSingleBar;
+        int gunYearIndex = Math.Clamp(Divide(gunLevel + Divide(CollectedGunYear, bar), EvolveRate), 0, LastGunYearIndex);
+        _upgrades.Read(HammerDamageID, out int hammerLevel, out float hammerAmount);
+        int hammerYearIndex = Math.Clamp(Divide(hammerLevel + Divide(CollectedHammerYear, bar), EvolveRate), 0, LastHammerYearIndex);
+        if (!run)
+        {
+            return new StatFigures(gunYearIndex, hammerYearIndex, 0f, 0f, 0f);
+        }
+
+        var design = Singleton<DPManager>.Instance;
+        float gunPart = Part(gunLevel, gunAmount);
+        float bulletDamage = AtLeastBase(SavedNumbers.Tuning(Engine, SaveKeys.BaseDamage, design.BaseDamage), GunDamageCurve, MathX.Clamp(gunPart + GateGunDamageValue, 0f, MaxProgress))
+            + (gunYearIndex - startGunLevel);
+        float bulletRate = AtLeastBase(SavedNumbers.Tuning(Engine, SaveKeys.BaseRate, design.BaseFireRate), GunFireRateCurve, MathX.Clamp(gunPart + GateGunFireRateValue, 0f, MaxProgress));
+        float hammerDamage = AtLeastBase(SavedNumbers.Tuning(Engine, SaveKeys.BaseHammerDamage, design.BaseHammerDamage), HammerDamageCurve, MathX.Clamp(Part(hammerLevel, hammerAmount) + GateHammerDamageValue, 0f, MaxProgress))
+            + (hammerYearIndex - startHammerLevel);
+        return new StatFigures(gunYearIndex, hammerYearIndex, bulletDamage, bulletRate, hammerDamage);
+    }
+
     /// <summary>Integer quotient truncated toward zero; a divisor of 0 gives 0.</summary>
     internal static int Divide(int a, int b) => b switch
     {
@@ -206,6 +234,11 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
     private float UpgradePart(string ID)
     {
         _upgrades.Read(ID, out int level, out float amount);
-        return MathX.Clamp(amount * level, 0f, MaxUpgradePart);
+        return Part(level, amount);
     }
+
+    private static float Part(int level, float amount) => MathX.Clamp(amount * level, 0f, MaxUpgradePart);
 }
+
+/// <summary>The figures <see cref="PlayerStatManager.Figures"/> reads; outside a run the three rates are 0.</summary>
+public readonly record struct StatFigures(int GunYearIndex, int HammerYearIndex, float BulletDamage, float BulletRate, float HammerDamage);

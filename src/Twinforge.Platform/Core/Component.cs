@@ -57,6 +57,9 @@ public abstract class Component
 
     internal bool StartQueued { get; set; }
 
+    /// <summary>Where the component stands among all the engine's components in the order they were added.</summary>
+    internal long AddedAt { get; set; }
+
     internal bool EnabledCalled { get; set; }
 
     internal ComponentMoments Moments { get; set; }

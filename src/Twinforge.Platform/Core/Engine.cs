@@ -31,6 +31,7 @@ public sealed class Engine
     private readonly Dictionary<Type, ComponentMoments> _momentsByType = [];
     private readonly int _maxPhysicsSteps;
     private int _nextObjectId;
+    private long _nextComponent;
     private float _physicsAccumulator;
     private int? _pendingSceneLoad;
     private bool _anyDestroyed;
@@ -300,22 +301,8 @@ public sealed class Engine
     internal void OnComponentAdded(Component c)
     {
         c.Moments = MomentsOf(c.GetType());
+        c.AddedAt = ++_nextComponent;
         _components.Add(c);
-        if ((c.Moments & ComponentMoments.Frame) != 0)
-        {
-            _frame.Add(c);
-        }
-
-        if ((c.Moments & ComponentMoments.PhysicsStep) != 0)
-        {
-            _physicsStep.Add(c);
-        }
-
-        if ((c.Moments & ComponentMoments.AfterFrame) != 0)
-        {
-            _afterFrame.Add(c);
-        }
-
         if (c is Body)
         {
             Physics.RefreshAttachments();
@@ -483,16 +470,66 @@ public sealed class Engine
             }
 
             c.Started = true;
+            JoinMoments(c);
             c.OnStart();
         }
 
         _pendingStart.Clear();
     }
 
+    // A component takes part in the per-frame passes from its start on. Until then it waits
+    // outside them (a pool's inactive copies may never start), and it joins at its place in the
+    // order of adding, so the passes call the started ones in that order.
+    private void JoinMoments(Component c)
+    {
+        if ((c.Moments & ComponentMoments.Frame) != 0)
+        {
+            InsertByAdding(_frame, c);
+        }
+
+        if ((c.Moments & ComponentMoments.PhysicsStep) != 0)
+        {
+            InsertByAdding(_physicsStep, c);
+        }
+
+        if ((c.Moments & ComponentMoments.AfterFrame) != 0)
+        {
+            InsertByAdding(_afterFrame, c);
+        }
+    }
+
+    private static void InsertByAdding(List<Component> list, Component c)
+    {
+        // Mostly the newest: it goes at the end.
+        int at = list.Count;
+        if (at > 0 && list[at - 1].AddedAt > c.AddedAt)
+        {
+            int lo = 0;
+            int hi = at - 1;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (list[mid].AddedAt < c.AddedAt)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
+                }
+            }
+
+            at = lo;
+        }
+
+        list.Insert(at, c);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RunMoment(List<Component> list, ComponentMoments moment)
     {
-        // Components added during the pass join the list but have not started, so they are skipped.
+        // Components join a list only when they start, which is never during a pass; the count
+        // taken here still keeps a pass to the components it began with.
         int count = list.Count;
         for (int i = 0; i < count && i < list.Count; i++)
         {

@@ -142,4 +142,43 @@ public sealed class PlayerStatTests
 
         Assert.Equal(1, scene.Log.Count(LogLevel.Warning, "Upgrade catalogue has no entry 'HammerSize'; it counts as level 0 and amount 0."));
     }
+
+    [Theory]
+    // gun level, hammer level, gun gate, rate gate, hammer gate, gun years, hammer years, start gun, start hammer, saved base rate
+    [InlineData(0, 0, 0f, 0f, 0f, 0, 0, 0, 0, null)]
+    [InlineData(3, 5, 12.5f, 40f, 7.25f, 25, 35, 0, 0, null)]
+    [InlineData(9, 1, 1999f, 0.1f, 3000f, 700, 5000, 2, 1, 4.5f)]
+    [InlineData(2, 8, -30f, -5f, 0f, 95, 0, 5, 7, -1f)]
+    public void The_figures_read_in_one_pass_are_the_getters_to_the_bit(
+        int gunLevel, int hammerLevel, float gunGate, float rateGate, float hammerGate, int gunYears, int hammerYears, int startGun, int startHammer, float? savedBaseRate)
+    {
+        var scene = PlayerScene.Started(stats: s =>
+        {
+            s.GunDamageCurve = Curve.Linear((0f, 1.3f), (2000f, 37.7f));
+            s.GunFireRateCurve = Curve.Linear((0f, 0.7f), (1000f, 9.1f), (2000f, 11f));
+            s.HammerDamageCurve = Curve.Linear((0f, 2.1f), (2000f, 55.3f));
+            s.GateGunDamageValue = gunGate;
+            s.GateGunFireRateValue = rateGate;
+            s.GateHammerDamageValue = hammerGate;
+            s.CollectedGunYear = gunYears;
+            s.CollectedHammerYear = hammerYears;
+            s.startGunLevel = startGun;
+            s.startHammerLevel = startHammer;
+        });
+        scene.UpgradeOf("GunDamage").level = gunLevel;
+        scene.UpgradeOf("HammerDamage").level = hammerLevel;
+        if (savedBaseRate is float rate)
+        {
+            scene.Store.SetFloat("BaseRate", rate);
+        }
+
+        var stats = scene.Stats;
+        var run = stats.Figures(run: true);
+        var outside = stats.Figures(run: false);
+
+        Assert.Equal(
+            (stats.GunYearIndex, stats.HammerYearIndex, stats.BulletDamage, stats.BulletRate, stats.HammerDamage),
+            (run.GunYearIndex, run.HammerYearIndex, run.BulletDamage, run.BulletRate, run.HammerDamage));
+        Assert.Equal(new StatFigures(stats.GunYearIndex, stats.HammerYearIndex, 0f, 0f, 0f), outside);
+    }
 }

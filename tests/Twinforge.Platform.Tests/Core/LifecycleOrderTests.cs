@@ -84,6 +84,46 @@ public class LifecycleOrderTests
         Assert.True(journal.IndexOf("b:start") < journal.IndexOf("a:frame"), "start steps run before every per-frame step of the frame");
     }
 
+    public static TheoryData<string> WaysToStartLate => ["object shown", "component enabled"];
+
+    // Pooled copies wait hidden for many frames; once started they run in the order they were
+    // added, as if they had been in the passes all along.
+    [Theory]
+    [MemberData(nameof(WaysToStartLate))]
+    public void ComponentStartingLateRunsAtItsPlaceInTheOrderOfAdding(string way)
+    {
+        var engine = new Engine();
+        var journal = new List<string>();
+        engine.CreateObject("a").AddProbe("a", journal);
+        var late = engine.CreateObject("b");
+        var b = late.AddComponent(new Probe { Label = "b", Journal = journal, Enabled = way != "component enabled" });
+        if (way == "object shown")
+        {
+            late.SetActive(false);
+        }
+
+        engine.CreateObject("c").AddProbe("c", journal);
+        engine.CreateObject("d").AddProbe("d", journal);
+        engine.RunFrames(3);
+        Assert.DoesNotContain("b:frame", journal);
+
+        if (way == "object shown")
+        {
+            late.SetActive(true);
+        }
+        else
+        {
+            b.Enabled = true;
+        }
+
+        engine.Frame(Step);
+        journal.Clear();
+        engine.Frame(Step);
+        Assert.Equal(
+            ["a:physics", "b:physics", "c:physics", "d:physics", "a:frame", "b:frame", "c:frame", "d:frame", "a:after", "b:after", "c:after", "d:after"],
+            journal);
+    }
+
     [Fact]
     public void ComponentMadeInAStartStepStartsInTheSamePassAfterThatStepEnds()
     {
