@@ -28,7 +28,7 @@ public sealed class Engine
     private readonly List<Component> _afterFrame = [];
     private readonly List<Component> _pendingStart = [];
     private readonly List<SceneObject> _destroyQueue = [];
-    private readonly Dictionary<Type, ComponentMoments> _momentsByType = [];
+    private readonly Dictionary<nint, ComponentMoments> _momentsByType = [];
     private readonly int _maxPhysicsSteps;
     private int _nextObjectId;
     private long _nextComponent;
@@ -300,7 +300,7 @@ public sealed class Engine
 
     internal void OnComponentAdded(Component c)
     {
-        c.Moments = MomentsOf(c.GetType());
+        c.Moments = MomentsOf(c.OwnType);
         c.AddedAt = ++_nextComponent;
         _components.Add(c);
         if (c is Body)
@@ -376,9 +376,13 @@ public sealed class Engine
         }
     }
 
+    // Keyed by the type's handle, which names one loaded type for the life of the process (the
+    // game's assemblies are never unloaded): hashing it is a read, where hashing the Type object
+    // calls into the runtime, and a scene load adds about a thousand components.
     private ComponentMoments MomentsOf(Type type)
     {
-        if (_momentsByType.TryGetValue(type, out var m))
+        nint handle = type.TypeHandle.Value;
+        if (_momentsByType.TryGetValue(handle, out var m))
         {
             return m;
         }
@@ -409,7 +413,7 @@ public sealed class Engine
             m |= ComponentMoments.Quit;
         }
 
-        _momentsByType[type] = m;
+        _momentsByType[handle] = m;
         return m;
     }
 

@@ -256,7 +256,14 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        _parent?._children.Remove(this);
+        // A destroy takes the children last first, so the one leaving is found at once from the
+        // end; from the front, emptying a level root of n children took n² / 2 steps.
+        if (_parent is not null)
+        {
+            var siblings = _parent._children;
+            siblings.RemoveAt(siblings.LastIndexOf(this));
+        }
+
         _parent = null;
     }
 

@@ -115,4 +115,50 @@ public class TransformReparentTests
         obj.Transform.SetParent(null);
         Assert.True(obj.ActiveInHierarchy);
     }
+
+    public static TheoryData<int[]> ChildrenDestroyed => new()
+    {
+        new[] { 0 },
+        new[] { 4 },
+        new[] { 2 },
+        new[] { 4, 0, 2 },
+        new[] { 1, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChildrenDestroyed))]
+    public void DestroyedChildrenLeaveTheOthersInTheirOrder(int[] destroyed)
+    {
+        var parent = _engine.CreateObject("parent");
+        var children = new List<SceneObject>();
+        for (int i = 0; i < 5; i++)
+        {
+            children.Add(_engine.CreateObject("c" + i, parent.Transform));
+        }
+
+        foreach (int i in destroyed)
+        {
+            children[i].Destroy();
+        }
+
+        _engine.Frame(1f / 60f);
+
+        var expected = children.Where((_, i) => !destroyed.Contains(i)).Select(c => c.Name);
+        var left = Enumerable.Range(0, parent.Transform.ChildCount).Select(i => parent.Transform.GetChild(i).SceneObject.Name);
+        Assert.Equal(expected, left);
+    }
+
+    [Fact]
+    public void DestroyingAParentEmptiesItsWholeTree()
+    {
+        var root = _engine.CreateObject("root");
+        var branch = _engine.CreateObject("branch", root.Transform);
+        var leaves = Enumerable.Range(0, 6).Select(i => _engine.CreateObject("leaf" + i, branch.Transform)).ToList();
+        root.Destroy();
+        _engine.Frame(1f / 60f);
+
+        Assert.All(leaves.Append(branch).Append(root), o => Assert.True(o.IsDestroyed));
+        Assert.Equal(0, branch.Transform.ChildCount);
+        Assert.DoesNotContain(_engine.Objects, o => o.Name.StartsWith("leaf", StringComparison.Ordinal));
+    }
 }
