@@ -561,7 +561,7 @@ public sealed class Engine
     // A copy is built whole while suspended, so none of its creation steps sees it half made.
     private SceneObject BuildSuspended(Template template, Transform? parent)
     {
-        var obj = NewObject(template.Name + "(Clone)", parent, suspended: true);
+        var obj = NewObject(template.CloneName, parent, suspended: true);
         template.Build(obj);
         return obj;
     }

@@ -149,6 +149,26 @@ public class TransformReparentTests
     }
 
     [Fact]
+    public void ChildrenKeepTheirOrderThroughMovesAndGrowthAndRefuseAnIndexPastTheEnd()
+    {
+        var parent = _engine.CreateObject("parent");
+        var other = _engine.CreateObject("other");
+        var children = Enumerable.Range(0, 9).Select(i => _engine.CreateObject("c" + i, parent.Transform)).ToList();
+        children[2].Transform.SetAsLastSibling();
+        children[5].Transform.SetParent(other.Transform);
+        children[0].Transform.SetParent(null);
+
+        string[] expected = ["c1", "c3", "c4", "c6", "c7", "c8", "c2"];
+        var names = Enumerable.Range(0, parent.Transform.ChildCount).Select(i => parent.Transform.GetChild(i).SceneObject.Name);
+        Assert.Equal(expected, names);
+        Assert.Equal(parent.Transform, children[2].Transform.Parent);
+        Assert.Same(children[5].Transform, other.Transform.GetChild(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.Transform.GetChild(expected.Length));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.Transform.GetChild(-1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => other.Transform.GetChild(1));
+    }
+
+    [Fact]
     public void DestroyingAParentEmptiesItsWholeTree()
     {
         var root = _engine.CreateObject("root");
