@@ -248,6 +248,24 @@ public sealed class Transform
         SceneObject.OnParentChanged(wasActive);
     }
 
+    /// <summary>
+    /// What <see cref="SetParent"/> with the local pose kept leaves on a transform just made: such
+    /// a transform has no children to be parented under and a pose at the origin, so the check and
+    /// the world pose read are left out, and only their effects (a clean world pose made dirty
+    /// again, one version more) are kept.
+    /// </summary>
+    internal void AttachNew(Transform parent)
+    {
+        _worldPosition = _localPosition;
+        _worldRotation = _localRotation;
+        _lossyScale = _localScale;
+        _parent = parent;
+        parent.AddChild(this);
+        Version++;
+        _worldDirty = true;
+        SceneObject.OnParentChanged(wasActive: false);
+    }
+
     public Transform? Find(string name)
     {
         for (int i = 0; i < _childCount; i++)

@@ -168,6 +168,41 @@ public class TransformReparentTests
         Assert.Throws<ArgumentOutOfRangeException>(() => other.Transform.GetChild(1));
     }
 
+    public static TheoryData<bool, bool> NewChildCases => new()
+    {
+        { true, false },
+        { false, false },
+        { true, true },
+    };
+
+    // An object made under a parent takes a shortcut; it must leave what moving a fresh object there would.
+    [Theory]
+    [MemberData(nameof(NewChildCases))]
+    public void ObjectMadeUnderAParentMatchesOneMovedThereAfterwards(bool parentShown, bool parentMoved)
+    {
+        var parent = _engine.CreateObject("parent");
+        parent.SetActive(parentShown);
+        if (parentMoved)
+        {
+            parent.Transform.Position = new Vector3(1f, 2f, 3f);
+            parent.Transform.EulerAngles = new Vector3(10f, 20f, 30f);
+            parent.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        }
+
+        var made = _engine.CreateObject("made", parent.Transform);
+        var moved = _engine.CreateObject("moved");
+        moved.Transform.SetParent(parent.Transform, keepWorldPose: false);
+
+        Assert.Equal(moved.Transform.Version, made.Transform.Version);
+        Assert.Equal(moved.ActiveInHierarchy, made.ActiveInHierarchy);
+        Assert.Equal(moved.Transform.Position, made.Transform.Position);
+        Assert.Equal(moved.Transform.Rotation, made.Transform.Rotation);
+        Assert.Equal(moved.Transform.LossyScale, made.Transform.LossyScale);
+        Assert.Equal(moved.Transform.Version, made.Transform.Version);
+        Assert.Same(made.Transform, parent.Transform.GetChild(0));
+        Assert.Same(moved.Transform, parent.Transform.GetChild(1));
+    }
+
     [Fact]
     public void DestroyingAParentEmptiesItsWholeTree()
     {
