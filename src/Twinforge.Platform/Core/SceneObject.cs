@@ -11,7 +11,6 @@ public sealed class SceneObject
     // about 700 objects, and a list object for each was bytes the collector then had to move.
     private Component[] _components = [];
     private int _componentCount;
-    private ComponentView? _view;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _isDestroying;
@@ -57,7 +56,8 @@ public sealed class SceneObject
 
     public bool SurvivesSceneLoads { get; internal set; }
 
-    public IReadOnlyList<Component> Components => _view ??= new ComponentView(this);
+    /// <summary>A live view of the components; made at each ask, since only tools and tests ask.</summary>
+    public IReadOnlyList<Component> Components => new ComponentView(this);
 
     /// <summary>Set while a template builds the object: nothing of it is live yet.</summary>
     internal bool Suspended { get; set; }
