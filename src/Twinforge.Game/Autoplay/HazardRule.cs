@@ -1,5 +1,6 @@
 using Twinforge.Game.Track.Hazards;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Physics;
 
 namespace Twinforge.Game.Autoplay;
 
@@ -21,7 +22,7 @@ public sealed class HazardRule : TargetRule
 
     public override float Value(SceneObject obj, in BotView view) => Worth;
 
-    public override float HalfWidth(SceneObject obj)
+    internal override float HalfWidth(SceneObject obj, Collider? box)
     {
         // What was seen belongs to the level it was seen in.
         if (obj.Engine.SceneLoadCount != _sceneLoad)
@@ -33,6 +34,6 @@ public sealed class HazardRule : TargetRule
         float x = obj.Transform.Position.X;
         var span = _seen.TryGetValue(obj.Id, out var s) ? (MathF.Min(s.Min, x), MathF.Max(s.Max, x)) : (x, x);
         _seen[obj.Id] = span;
-        return base.HalfWidth(obj) + (span.Item2 - span.Item1) + Berth;
+        return base.HalfWidth(obj, box) + (span.Item2 - span.Item1) + Berth;
     }
 }
