@@ -10,6 +10,7 @@ namespace Twinforge.Game.Autoplay;
 public sealed class PartRule<T>(float hammerValue, float gunValue, Func<T, bool>? usedUp = null) : TargetRule
     where T : Component
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override bool Matches(SceneObject obj) => obj.GetComponent<T>() is not null;
 
     public override float Value(SceneObject obj, in BotView view)
@@ -20,6 +21,7 @@ public sealed class PartRule<T>(float hammerValue, float gunValue, Func<T, bool>
 
     internal override Component? PartOf(SceneObject obj) => obj.GetComponent<T>();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override float Value(SceneObject obj, ref Found found, in BotView view)
     {
         // What PartOf found is a T; the lookup by type in this shared generic code costs a table search.

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Track.Platforms;
 using Twinforge.Platform.Core;
 
@@ -6,6 +7,7 @@ namespace Twinforge.Game.Autoplay;
 /// <summary>Speed platforms, told apart by their arrows: a boost is welcome, a slow-down or a sideways push is not.</summary>
 public sealed class PlatformRule : TargetRule
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override bool Matches(SceneObject obj) => obj.GetComponent<Platforms>() is not null;
 
     public override float Value(SceneObject obj, in BotView view)
@@ -16,6 +18,7 @@ public sealed class PlatformRule : TargetRule
 
     internal override Component? PartOf(SceneObject obj) => obj.GetComponent<Platforms>();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override float Value(SceneObject obj, ref Found found, in BotView view) => Current(found.Part as Platforms, obj)?.PlatformType switch
     {
         Platforms.PlatformTypes.forward => 0.5f,
