@@ -22,14 +22,9 @@ public sealed class GateRule(bool worst = false) : TargetRule
     private const float Scale = 0.1f;
     private const float Most = 6f;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override bool Matches(SceneObject obj) => obj.Name == GateName && Child(obj, ValueLabelName) is not null;
 
-    public override float Value(SceneObject obj, in BotView view)
-    {
-        var found = default(Found);
-        return Value(obj, ref found, view);
-    }
+    public override float Value(SceneObject obj, in BotView view) => ValueAfresh(obj, view);
 
     internal override Component? PartOf(SceneObject obj) => obj.GetComponent<GateBehaviour>();
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Twinforge.Game.Track.Hazards;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Physics;
@@ -19,12 +18,10 @@ public sealed class HazardRule : TargetRule
     private readonly Dictionary<int, (float Min, float Max)> _seen = new(64);
     private int _sceneLoad = -1;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override bool Matches(SceneObject obj) => obj.CompareTag(HazardElement.HazardTag);
 
     public override float Value(SceneObject obj, in BotView view) => Worth;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override float HalfWidth(SceneObject obj, Collider? box)
     {
         // What was seen belongs to the level it was seen in.

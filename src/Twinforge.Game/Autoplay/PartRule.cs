@@ -10,18 +10,12 @@ namespace Twinforge.Game.Autoplay;
 public sealed class PartRule<T>(float hammerValue, float gunValue, Func<T, bool>? usedUp = null) : TargetRule
     where T : Component
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override bool Matches(SceneObject obj) => obj.GetComponent<T>() is not null;
 
-    public override float Value(SceneObject obj, in BotView view)
-    {
-        var found = default(Found);
-        return Value(obj, ref found, view);
-    }
+    public override float Value(SceneObject obj, in BotView view) => ValueAfresh(obj, view);
 
     internal override Component? PartOf(SceneObject obj) => obj.GetComponent<T>();
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override float Value(SceneObject obj, ref Found found, in BotView view)
     {
         // What PartOf found is a T; the lookup by type in this shared generic code costs a table search.

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Twinforge.Game.Track.Platforms;
 using Twinforge.Platform.Core;
 
@@ -7,18 +6,12 @@ namespace Twinforge.Game.Autoplay;
 /// <summary>Speed platforms, told apart by their arrows: a boost is welcome, a slow-down or a sideways push is not.</summary>
 public sealed class PlatformRule : TargetRule
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override bool Matches(SceneObject obj) => obj.GetComponent<Platforms>() is not null;
 
-    public override float Value(SceneObject obj, in BotView view)
-    {
-        var found = default(Found);
-        return Value(obj, ref found, view);
-    }
+    public override float Value(SceneObject obj, in BotView view) => ValueAfresh(obj, view);
 
     internal override Component? PartOf(SceneObject obj) => obj.GetComponent<Platforms>();
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override float Value(SceneObject obj, ref Found found, in BotView view) => Current(found.Part as Platforms, obj)?.PlatformType switch
     {
         Platforms.PlatformTypes.forward => 0.5f,

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Game.Autoplay;
@@ -8,9 +7,7 @@ public sealed class TagRule(string tag, float hammerValue, float gunValue) : Tar
 {
     public string Tag { get; } = tag;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override bool Matches(SceneObject obj) => obj.CompareTag(Tag);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Value(SceneObject obj, in BotView view) => view.GunMode ? gunValue : hammerValue;
 }

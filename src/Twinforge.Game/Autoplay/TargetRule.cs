@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Twinforge.Platform.Core;
 using Twinforge.Platform.Physics;
 
@@ -32,10 +31,14 @@ public abstract class TargetRule
     /// </summary>
     internal virtual float Value(SceneObject obj, ref Found found, in BotView view) => Value(obj, view);
 
+    /// <summary>The value with nothing found before, for a rule that reads what it keeps.</summary>
+    protected float ValueAfresh(SceneObject obj, in BotView view)
+    {
+        var found = default(Found);
+        return Value(obj, ref found, view);
+    }
+
     /// <summary>Half the width given the object's first trigger box as a lookup would find it now.</summary>
-    // The rules' per-target steps are compiled fully at the start rather than precompiled, so
-    // they take the engine's small getters inline: they run for every target every frame.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal virtual float HalfWidth(SceneObject obj, Collider? box)
     {
         if (box is null)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Twinforge.Game.Track.Calendars;
 using Twinforge.Game.Track.FinishWalls;
 using Twinforge.Game.Track.MoneyBoxes;
@@ -21,7 +20,7 @@ public static class TargetRules
     [
         new GateRule(worstGates),
         new PartRule<SwitchDoor>(4f, 4f),
-        new PartRule<ButtonBehaviour>(2.5f, 0f, Pressed),
+        new PartRule<ButtonBehaviour>(2.5f, 0f, key => key.Pressed),
         new PartRule<PunchMachine>(2f, 0f),
         new PartRule<CalenderBehaviour>(0f, 2.5f),
         new PartRule<MoneyBox>(0f, 2.5f),
@@ -31,7 +30,4 @@ public static class TargetRules
         new TagRule(ObstacleElement.ObstacleTag, -8f, -8f),
         new HazardRule(),
     ];
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool Pressed(ButtonBehaviour key) => key.Pressed;
 }
