@@ -442,7 +442,7 @@ public sealed class AutoplayBot : IInputSource
 
             // Nearer things matter more; the body's own half width widens what it touches.
             float weight = value / (1f + (0.12f * MathF.Max(0f, ahead)));
-            float reach = rule.HalfWidth(obj, TargetRule.Current(box, obj)) + CharacterHalfWidth + (value < 0f ? DangerMargin : 0f);
+            float reach = rule.HalfWidth(obj, TargetRule.Current(box, obj), ref target.Found) + CharacterHalfWidth + (value < 0f ? DangerMargin : 0f);
             AddToLanes(from, to, reach, weight);
         }
 

@@ -16,7 +16,11 @@ public abstract class TargetRule
     public abstract float Value(SceneObject obj, in BotView view);
 
     /// <summary>Half the object's width across the track, from its trigger box when it has one.</summary>
-    public float HalfWidth(SceneObject obj) => HalfWidth(obj, obj.GetComponent<Collider>());
+    public float HalfWidth(SceneObject obj)
+    {
+        var found = default(Found);
+        return HalfWidth(obj, obj.GetComponent<Collider>(), ref found);
+    }
 
     /// <summary>
     /// The part of a matched object <see cref="Value(SceneObject, ref Found, in BotView)"/> reads,
@@ -38,8 +42,8 @@ public abstract class TargetRule
         return Value(obj, ref found, view);
     }
 
-    /// <summary>Half the width given the object's first trigger box as a lookup would find it now.</summary>
-    internal virtual float HalfWidth(SceneObject obj, Collider? box)
+    /// <summary>Half the width given the object's first trigger box as a lookup would find it now, and what was found of it before.</summary>
+    internal virtual float HalfWidth(SceneObject obj, Collider? box, ref Found found)
     {
         if (box is null)
         {
@@ -75,4 +79,11 @@ internal struct Found
     public int BelowTree;
 
     public bool BelowSought;
+
+    /// <summary>The stretch across the track the target has been seen in, once it has been.</summary>
+    public bool Seen;
+
+    public float SeenMin;
+
+    public float SeenMax;
 }

@@ -121,6 +121,24 @@ public sealed class KeptLookupTests
         Assert.Same(obj.GetComponent<Collider>(), TargetRule.Current(kept, obj));
     }
 
+    [Theory]
+    [InlineData(new[] { 0f, 2f, -1f, 1f }, new[] { 0f, 2f, 3f, 3f })]
+    [InlineData(new[] { 1.5f, 1.5f, 1f }, new[] { 0f, 0f, 0.5f })]
+    public void A_hazard_kept_with_its_target_is_given_room_over_all_it_has_been_seen_to_sweep(float[] xs, float[] sweeps)
+    {
+        var engine = new Engine();
+        var saw = engine.CreateObject("saw");
+        var box = saw.AddComponent(new Collider());
+        var rule = new HazardRule();
+        var found = default(Found);
+        for (int i = 0; i < xs.Length; i++)
+        {
+            saw.Transform.Position = new System.Numerics.Vector3(xs[i], 0f, 10f);
+            float kept = rule.HalfWidth(saw, box, ref found);
+            Assert.Equal(sweeps[i], kept - rule.HalfWidth(saw), 5);
+        }
+    }
+
     [Fact]
     public void Objects_made_after_others_were_destroyed_are_still_met_once_each_in_the_scenes_order()
     {
