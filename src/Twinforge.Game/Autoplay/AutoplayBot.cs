@@ -299,7 +299,13 @@ public sealed class AutoplayBot : IInputSource
                 continue;
             }
 
-            candidates[kept] = candidates[i];
+            // A candidate holds references, so moving one costs the collector's bookkeeping: only
+            // those after a destroyed one move.
+            if (kept != i)
+            {
+                candidates[kept] = candidates[i];
+            }
+
             ref var candidate = ref candidates[kept++];
             if (!obj.ActiveInHierarchy)
             {
