@@ -38,6 +38,13 @@ public sealed class Transform
     /// </summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Bumped whenever an object joins, leaves or moves among the children anywhere below this
+    /// transform, or one of them (or this object) is renamed: a reader that keeps what it found
+    /// by name in the subtree, with this, knows when it must look again.
+    /// </summary>
+    public int TreeVersion { get; private set; }
+
     /// <summary>Trigger volumes on this object: woken by every move so the physics step refreshes only those.</summary>
     internal List<Collider>? Volumes { get; set; }
 
@@ -194,6 +201,7 @@ public sealed class Transform
 
         _parent._children.Remove(this);
         _parent._children.Add(this);
+        _parent.TreeChanged();
     }
 
     public void SetParent(Transform? parent, bool keepWorldPose = true)
@@ -217,8 +225,10 @@ public sealed class Transform
 
         bool wasActive = SceneObject.ActiveInHierarchy;
         _parent?._children.Remove(this);
+        _parent?.TreeChanged();
         _parent = parent;
         parent?._children.Add(this);
+        parent?.TreeChanged();
 
         if (keepWorldPose)
         {
@@ -257,7 +267,16 @@ public sealed class Transform
     internal void DetachFromParentForDestroy()
     {
         _parent?._children.Remove(this);
+        _parent?.TreeChanged();
         _parent = null;
+    }
+
+    internal void TreeChanged()
+    {
+        for (var t = this; t is not null; t = t._parent)
+        {
+            t.TreeVersion++;
+        }
     }
 
     internal void WakeVolumes()
