@@ -49,11 +49,12 @@ public sealed class AutoplayBot : IInputSource
     private readonly Engine _engine;
     // Copied into an array: asked of every candidate at every scan, where a call through the list's interface shows.
     private readonly TargetRule[] _rules;
-    private readonly List<Target> _targets = new(256);
-    private readonly List<SceneObject> _candidates = new(1024);
+    // Indices into the candidates of what is within reach of the run until the next scan.
+    private readonly List<int> _targets = new(256);
+    private readonly List<Candidate> _candidates = new(1024);
     private int _examined;
     private int _candidatesLoad = -1;
-    private SceneObject? _lastExamined;
+    private int _lastExaminedId;
     // Lane sums and places, padded to whole groups of four so a target is added to all lanes at
     // once; the pad lanes are never read.
     private const int PaddedLanes = (LaneCount + 3) / 4 * 4;
@@ -61,9 +62,6 @@ public sealed class AutoplayBot : IInputSource
     private readonly float[] _laneX = new float[PaddedLanes];
     private readonly ShopBuyer _shop;
     private readonly List<Label> _labels = [];
-
-    // Where each target was last frame, by object id, to see which way it is moving.
-    private readonly Dictionary<int, float> _lastX = new(512);
 
     private int _sceneLoad = -1;
     private int _wait;
@@ -146,7 +144,6 @@ public sealed class AutoplayBot : IInputSource
         _lane = LaneCount / 2;
         _fingerDown = false;
         _shop.Reset();
-        _lastX.Clear();
         _targets.Clear();
         _game = _engine.FindFirstActive<EX_GameManager>();
         _player = _game?.player;
@@ -289,27 +286,27 @@ public sealed class AutoplayBot : IInputSource
         float to = z + LookAhead + ScanMargin;
         UpdateCandidates();
 
-        // Each target carries where it was last frame; kept by id across scans.
-        foreach (var t in _targets)
-        {
-            if (t.HasLast)
-            {
-                _lastX[t.Obj.Id] = t.LastX;
-            }
-        }
-
-        // Destroyed candidates leave the list in the same pass, the others keep their order.
+        // Destroyed candidates leave the list in the same pass, the others keep their order and
+        // where they were last seen.
         _targets.Clear();
+        var candidates = CollectionsMarshal.AsSpan(_candidates);
         int kept = 0;
-        for (int i = 0; i < _candidates.Count; i++)
+        for (int i = 0; i < candidates.Length; i++)
         {
-            var obj = _candidates[i];
+            var obj = candidates[i].Obj;
             if (obj.IsDestroyed)
             {
                 continue;
             }
 
-            _candidates[kept++] = obj;
+            // A candidate holds references, so moving one costs the collector's bookkeeping: only
+            // those after a destroyed one move.
+            if (kept != i)
+            {
+                candidates[kept] = candidates[i];
+            }
+
+            ref var candidate = ref candidates[kept++];
             if (!obj.ActiveInHierarchy)
             {
                 continue;
@@ -322,34 +319,32 @@ public sealed class AutoplayBot : IInputSource
                 continue;
             }
 
-            for (int r = 0; r < _rules.Length; r++)
-            {
-                if (_rules[r].Matches(obj))
-                {
-                    // A thing's trigger box comes with it when it is built, so it is looked up once a scan.
-                    bool known = _lastX.TryGetValue(obj.Id, out float last);
-                    _targets.Add(new Target(obj, _rules[r], obj.GetComponent<Platform.Physics.Collider>()) { HasLast = known, LastX = last });
-                    break;
-                }
-            }
+            // The trigger box as a lookup finds it now; kept with the target until the next scan.
+            candidate.Box = TargetRule.Current(candidate.Box, obj);
+            _targets.Add(kept - 1);
         }
 
         _candidates.RemoveRange(kept, _candidates.Count - kept);
     }
 
-    // What a thing is (its name, tag and parts) is set when it is built, so each object is asked
-    // once whether any rule knows it; a scan then looks only at those, in the scene's order.
+    // What a thing is (its name, tag and parts) is set in the call that builds it and stays so, so
+    // each object is asked once which rule knows it, and that rule and the part it reads are kept;
+    // a scan then looks only at those, in the scene's order.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateCandidates()
     {
         var objects = _engine.Objects;
-        bool compacted = _examined > objects.Count
-            || (_examined > 0 && !ReferenceEquals(objects[_examined - 1], _lastExamined));
-        if (compacted || _candidatesLoad != _engine.SceneLoadCount)
+        if (_candidatesLoad != _engine.SceneLoadCount)
         {
             _candidates.Clear();
             _examined = 0;
+            _lastExaminedId = 0;
             _candidatesLoad = _engine.SceneLoadCount;
+        }
+        else if (_examined > objects.Count || (_examined > 0 && objects[_examined - 1].Id != _lastExaminedId))
+        {
+            // Destroyed objects left the list since: the ones asked already are those up to the last one asked.
+            _examined = FirstAfter(objects, _lastExaminedId);
         }
 
         for (; _examined < objects.Count; _examined++)
@@ -362,16 +357,43 @@ public sealed class AutoplayBot : IInputSource
 
             for (int r = 0; r < _rules.Length; r++)
             {
-                if (_rules[r].Matches(obj))
+                var rule = _rules[r];
+                if (rule.Matches(obj))
                 {
-                    _candidates.Add(obj);
+                    _candidates.Add(new Candidate { Obj = obj, Rule = rule, Found = new Found { Part = rule.PartOf(obj) } });
                     break;
                 }
             }
         }
 
-        _lastExamined = _examined > 0 ? objects[_examined - 1] : null;
+        _lastExaminedId = _examined > 0 ? objects[_examined - 1].Id : 0;
     }
+
+    // The engine's objects are in the order they were made, which is the order of their ids (they
+    // only join at the end, and leave without the rest moving), so the place after a given id is
+    // found by halving.
+    internal static int FirstAfter(IReadOnlyList<SceneObject> objects, int id)
+    {
+        int lo = 0;
+        int hi = objects.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (objects[mid].Id <= id)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
+    }
+
+    /// <summary>The objects the bot keeps an eye on with the rule that knows each, in the scene's order.</summary>
+    internal List<(SceneObject Obj, TargetRule Rule)> Candidates() => [.. _candidates.Select(c => (c.Obj, c.Rule))];
 
     // The lane whose worth ahead is highest; staying put wins ties and near-ties.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -386,9 +408,10 @@ public sealed class AutoplayBot : IInputSource
         }
 
         var targets = CollectionsMarshal.AsSpan(_targets);
+        var candidates = CollectionsMarshal.AsSpan(_candidates);
         for (int i = 0; i < targets.Length; i++)
         {
-            ref var target = ref targets[i];
+            ref var target = ref candidates[targets[i]];
             var (obj, rule, box) = (target.Obj, target.Rule, target.Box);
             if (obj.IsDestroyed || !obj.ActiveInHierarchy)
             {
@@ -411,7 +434,7 @@ public sealed class AutoplayBot : IInputSource
                 continue;
             }
 
-            float value = rule.Value(obj, new BotView(gunMode, x, z, ahead));
+            float value = rule.Value(obj, ref target.Found, new BotView(gunMode, x, z, ahead));
             if (value == 0f)
             {
                 continue;
@@ -425,7 +448,7 @@ public sealed class AutoplayBot : IInputSource
 
             // Nearer things matter more; the body's own half width widens what it touches.
             float weight = value / (1f + (0.12f * MathF.Max(0f, ahead)));
-            float reach = rule.HalfWidth(obj) + CharacterHalfWidth + (value < 0f ? DangerMargin : 0f);
+            float reach = rule.HalfWidth(obj, TargetRule.Current(box, obj), ref target.Found) + CharacterHalfWidth + (value < 0f ? DangerMargin : 0f);
             AddToLanes(from, to, reach, weight);
         }
 
@@ -472,8 +495,14 @@ public sealed class AutoplayBot : IInputSource
         }
     }
 
-    private record struct Target(SceneObject Obj, TargetRule Rule, Platform.Physics.Collider? Box)
+    // An object a rule knows, with what was found of it when first met, its trigger box as of the
+    // last scan, and where it was in the last frame it was weighed (to see which way it moves).
+    private struct Candidate
     {
+        public SceneObject Obj;
+        public TargetRule Rule;
+        public Found Found;
+        public Platform.Physics.Collider? Box;
         public bool HasLast;
         public float LastX;
     }

@@ -24,10 +24,24 @@ public sealed class GateRule(bool worst = false) : TargetRule
 
     public override bool Matches(SceneObject obj) => obj.Name == GateName && Child(obj, ValueLabelName) is not null;
 
+    public override float Value(SceneObject obj, in BotView view) => ValueAfresh(obj, view);
+
+    internal override Component? PartOf(SceneObject obj) => obj.GetComponent<GateBehaviour>();
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public override float Value(SceneObject obj, in BotView view)
+    internal override float Value(SceneObject obj, ref Found found, in BotView view)
     {
-        var padlock = Child(obj, LockCanvasName);
+        // The search by name gives the same answer until something below the gate is renamed,
+        // added, moved or removed, all of which move the gate's tree version on.
+        int tree = obj.Transform.TreeVersion;
+        if (!found.BelowSought || found.BelowTree != tree)
+        {
+            found.Below = Child(obj, LockCanvasName);
+            found.BelowTree = tree;
+            found.BelowSought = true;
+        }
+
+        var padlock = found.Below;
         if (padlock is not null && padlock.ActiveInHierarchy)
         {
             // Shooting opens it in time; running through it wastes the row.
@@ -35,7 +49,7 @@ public sealed class GateRule(bool worst = false) : TargetRule
             return worst ? -open : open;
         }
 
-        var gate = obj.GetComponent<GateBehaviour>();
+        var gate = Current(found.Part as GateBehaviour, obj);
         if (gate is null)
         {
             return 0f;

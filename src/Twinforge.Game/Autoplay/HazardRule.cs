@@ -1,5 +1,6 @@
 using Twinforge.Game.Track.Hazards;
 using Twinforge.Platform.Core;
+using Twinforge.Platform.Physics;
 
 namespace Twinforge.Game.Autoplay;
 
@@ -14,25 +15,16 @@ public sealed class HazardRule : TargetRule
     // More room than for an obstacle: a graze costs the run, not a second.
     private const float Berth = 0.6f;
 
-    private readonly Dictionary<int, (float Min, float Max)> _seen = new(64);
-    private int _sceneLoad = -1;
-
     public override bool Matches(SceneObject obj) => obj.CompareTag(HazardElement.HazardTag);
 
     public override float Value(SceneObject obj, in BotView view) => Worth;
 
-    public override float HalfWidth(SceneObject obj)
+    // What was seen is kept with the bot's target, which belongs to the level it was seen in.
+    internal override float HalfWidth(SceneObject obj, Collider? box, ref Found found)
     {
-        // What was seen belongs to the level it was seen in.
-        if (obj.Engine.SceneLoadCount != _sceneLoad)
-        {
-            _sceneLoad = obj.Engine.SceneLoadCount;
-            _seen.Clear();
-        }
-
         float x = obj.Transform.Position.X;
-        var span = _seen.TryGetValue(obj.Id, out var s) ? (MathF.Min(s.Min, x), MathF.Max(s.Max, x)) : (x, x);
-        _seen[obj.Id] = span;
-        return base.HalfWidth(obj) + (span.Item2 - span.Item1) + Berth;
+        (found.SeenMin, found.SeenMax) = found.Seen ? (MathF.Min(found.SeenMin, x), MathF.Max(found.SeenMax, x)) : (x, x);
+        found.Seen = true;
+        return base.HalfWidth(obj, box, ref found) + (found.SeenMax - found.SeenMin) + Berth;
     }
 }

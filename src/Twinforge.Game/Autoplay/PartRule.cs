@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Platform.Core;
 
 namespace Twinforge.Game.Autoplay;
@@ -11,9 +12,14 @@ public sealed class PartRule<T>(float hammerValue, float gunValue, Func<T, bool>
 {
     public override bool Matches(SceneObject obj) => obj.GetComponent<T>() is not null;
 
-    public override float Value(SceneObject obj, in BotView view)
+    public override float Value(SceneObject obj, in BotView view) => ValueAfresh(obj, view);
+
+    internal override Component? PartOf(SceneObject obj) => obj.GetComponent<T>();
+
+    internal override float Value(SceneObject obj, ref Found found, in BotView view)
     {
-        var part = obj.GetComponent<T>();
+        // What PartOf found is a T; the lookup by type in this shared generic code costs a table search.
+        var part = found.Part is { IsDestroyed: false } kept ? Unsafe.As<T>(kept) : obj.GetComponent<T>();
         if (part is null || (usedUp is not null && usedUp(part)))
         {
             return 0f;

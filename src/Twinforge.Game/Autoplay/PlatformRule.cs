@@ -8,7 +8,11 @@ public sealed class PlatformRule : TargetRule
 {
     public override bool Matches(SceneObject obj) => obj.GetComponent<Platforms>() is not null;
 
-    public override float Value(SceneObject obj, in BotView view) => obj.GetComponent<Platforms>()?.PlatformType switch
+    public override float Value(SceneObject obj, in BotView view) => ValueAfresh(obj, view);
+
+    internal override Component? PartOf(SceneObject obj) => obj.GetComponent<Platforms>();
+
+    internal override float Value(SceneObject obj, ref Found found, in BotView view) => Current(found.Part as Platforms, obj)?.PlatformType switch
     {
         Platforms.PlatformTypes.forward => 0.5f,
         Platforms.PlatformTypes.backward => -1f,

@@ -22,11 +22,20 @@ public static class MathX
     // The weighted form gives exactly a at t = 0 and exactly b at t = 1, so tweens land on their end value.
     public static float LerpUnclamped(float a, float b, float t) => (a * (1f - t)) + (b * t);
 
+    // Rotations already made on this thread, by the bits of their angles.
+    [ThreadStatic]
+    private static RotationTable? t_rotations;
+
     /// <summary>Rotation from Euler angles in degrees, applied about Z, then X, then Y.</summary>
-    /// <remarks>Compiled optimised at first use, for the same reason as the transform's rotations: the framework's sine and cosine behind it are not precompiled.</remarks>
+    /// <remarks>
+    /// The framework's sine and cosine behind it run unoptimised or as slow generic code for most of
+    /// a short run, a few hundred nanoseconds a rotation. Spinning saws and looping spin tweens all
+    /// start from the same angle and step by the same frame time, so the same angles come back
+    /// level after level: a rotation depends on its angles alone, so one made before for the same
+    /// bits is given again. Compiled optimised at first use.
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
+    public static Quaternion Euler(float x, float y, float z) => (t_rotations ??= new RotationTable()).Get(x, y, z);
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
@@ -77,4 +86,94 @@ public static class MathX
     }
 
     public static Vector3 Forward(Quaternion q) => Vector3.Transform(Vector3.UnitZ, q);
+
+    /// <summary>
+    /// Rotations by the bits of their angles, in open addressing. It starts small and doubles while
+    /// it fills (a sim's twenty levels keep about four thousand), keeps a bounded number and then
+    /// only makes rotations, so it never grows during long play; a window's varying frame times
+    /// mostly miss and cost one probe.
+    /// </summary>
+    internal sealed class RotationTable
+    {
+        internal const int FirstSlots = 512;
+        internal const int MostSlots = 16384;
+        internal const int MostKept = 6144;
+
+        private Entry[] _entries = new Entry[FirstSlots];
+        private int _kept;
+
+        internal int Kept => _kept;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public Quaternion Get(float x, float y, float z)
+        {
+            int bx = BitConverter.SingleToInt32Bits(x);
+            int by = BitConverter.SingleToInt32Bits(y);
+            int bz = BitConverter.SingleToInt32Bits(z);
+            var entries = _entries;
+            int mask = entries.Length - 1;
+            int i = Slot(bx, by, bz, mask);
+            while (entries[i].Kept)
+            {
+                ref var e = ref entries[i];
+                if (e.X == bx && e.Y == by && e.Z == bz)
+                {
+                    return e.Rotation;
+                }
+
+                i = (i + 1) & mask;
+            }
+
+            var rotation = Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
+            if (_kept < MostKept)
+            {
+                entries[i] = new Entry { Kept = true, X = bx, Y = by, Z = bz, Rotation = rotation };
+                if (++_kept * 2 > entries.Length && entries.Length < MostSlots)
+                {
+                    Grow();
+                }
+            }
+
+            return rotation;
+        }
+
+        private static int Slot(int bx, int by, int bz, int mask)
+        {
+            uint h = unchecked(((uint)bx * 0x9E3779B1u) ^ ((uint)by * 0x85EBCA77u) ^ ((uint)bz * 0xC2B2AE3Du));
+            return (int)((h ^ (h >> 15)) & (uint)mask);
+        }
+
+        private void Grow()
+        {
+            var old = _entries;
+            var entries = new Entry[old.Length * 2];
+            int mask = entries.Length - 1;
+            foreach (var e in old)
+            {
+                if (!e.Kept)
+                {
+                    continue;
+                }
+
+                int i = Slot(e.X, e.Y, e.Z, mask);
+                while (entries[i].Kept)
+                {
+                    i = (i + 1) & mask;
+                }
+
+                entries[i] = e;
+            }
+
+            _entries = entries;
+        }
+
+        private struct Entry
+        {
+            public bool Kept;
+            public int X;
+            public int Y;
+            public int Z;
+            public Quaternion Rotation;
+        }
+    }
 }

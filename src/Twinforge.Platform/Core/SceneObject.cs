@@ -14,11 +14,12 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _isDestroying;
+    private string _name;
 
     internal SceneObject(Engine engine, string name, int id)
     {
         Engine = engine;
-        Name = name;
+        _name = name;
         Id = id;
         Transform = new Transform(this);
     }
@@ -28,7 +29,15 @@ public sealed class SceneObject
     /// <summary>Stable identity for the object's whole life, unique within its engine.</summary>
     public int Id { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            _name = value;
+            Transform.TreeChanged();
+        }
+    }
 
     public string Tag { get; set; } = DefaultTag;
 

@@ -41,6 +41,13 @@ public sealed class Transform
     /// </summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Bumped whenever an object joins, leaves or moves among the children anywhere below this
+    /// transform, or one of them (or this object) is renamed: a reader that keeps what it found
+    /// by name in the subtree, with this, knows when it must look again.
+    /// </summary>
+    public int TreeVersion { get; private set; }
+
     /// <summary>Trigger volumes on this object: woken by every move so the physics step refreshes only those.</summary>
     internal List<Collider>? Volumes { get; set; }
 
@@ -201,6 +208,7 @@ public sealed class Transform
 
         _parent.RemoveChildAt(Array.IndexOf(_parent._children, this, 0, _parent._childCount));
         _parent.AddChild(this);
+        _parent.TreeChanged();
     }
 
     public void SetParent(Transform? parent, bool keepWorldPose = true)
@@ -224,8 +232,10 @@ public sealed class Transform
 
         bool wasActive = SceneObject.ActiveInHierarchy;
         _parent?.RemoveChildAt(Array.IndexOf(_parent._children, this, 0, _parent._childCount));
+        _parent?.TreeChanged();
         _parent = parent;
         parent?.AddChild(this);
+        parent?.TreeChanged();
 
         if (keepWorldPose)
         {
@@ -252,7 +262,7 @@ public sealed class Transform
     /// What <see cref="SetParent"/> with the local pose kept leaves on a transform just made: such
     /// a transform has no children to be parented under and a pose at the origin, so the check and
     /// the world pose read are left out, and only their effects (a clean world pose made dirty
-    /// again, one version more) are kept.
+    /// again, one version more, the new parent's tree changed) are kept.
     /// </summary>
     internal void AttachNew(Transform parent)
     {
@@ -261,6 +271,7 @@ public sealed class Transform
         _lossyScale = _localScale;
         _parent = parent;
         parent.AddChild(this);
+        parent.TreeChanged();
         Version++;
         _worldDirty = true;
         SceneObject.OnParentChanged(wasActive: false);
@@ -285,8 +296,16 @@ public sealed class Transform
         // A destroy takes the children last first, so the one leaving is found at once from the
         // end; from the front, emptying a level root of n children took n² / 2 steps.
         _parent?.RemoveChildAt(Array.LastIndexOf(_parent._children, this, _parent._childCount - 1, _parent._childCount));
-
+        _parent?.TreeChanged();
         _parent = null;
+    }
+
+    internal void TreeChanged()
+    {
+        for (var t = this; t is not null; t = t._parent)
+        {
+            t.TreeVersion++;
+        }
     }
 
     internal void WakeVolumes()

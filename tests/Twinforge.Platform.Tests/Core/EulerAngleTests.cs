@@ -117,4 +117,74 @@ public class EulerAngleTests
         Assert.Equal(1f, t.LocalRotation.Length(), 5);
         Near.Equal(Vector3.UnitX, t.Forward, 1e-5f);
     }
+
+    public static TheoryData<float, float, float> AnglesWithTheirOwnBits => new()
+    {
+        { 0f, 0f, 9.000001f },
+        { 0f, 0f, -0f },
+        { -0f, 0f, 0f },
+        { float.NaN, 0f, 0f },
+        { 12.5f, float.PositiveInfinity, -7f },
+        { 1e-40f, -1e-40f, 359.99997f },
+    };
+
+    // The table of rotations made before must give what the framework makes, bit for bit, whether
+    // the angles are new, met again, told apart only by the sign of a zero, or come after it is full.
+    [Theory]
+    [MemberData(nameof(AnglesWithTheirOwnBits))]
+    public void A_rotation_given_again_is_the_one_made_for_those_bits(float x, float y, float z)
+    {
+        var table = new MathX.RotationTable();
+        var made = Quaternion.CreateFromYawPitchRoll(y * MathX.Deg2Rad, x * MathX.Deg2Rad, z * MathX.Deg2Rad);
+
+        Assert.True(SameBits(made, table.Get(x, y, z)));
+        Assert.True(SameBits(made, table.Get(x, y, z)));
+        Assert.True(SameBits(made, MathX.Euler(x, y, z)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_negative_zero_is_not_given_the_rotation_of_a_positive_one(int negativeAxis)
+    {
+        float x = 0f;
+        float y = negativeAxis == 1 ? -0f : 0f;
+        float z = negativeAxis == 2 ? -0f : 0f;
+        var table = new MathX.RotationTable();
+        var plain = table.Get(0f, 0f, 0f);
+        var made = Quaternion.CreateFromYawPitchRoll(y * MathX.Deg2Rad, x * MathX.Deg2Rad, z * MathX.Deg2Rad);
+
+        Assert.False(SameBits(plain, made), "the two zeros make different rotations");
+        Assert.True(SameBits(made, table.Get(x, y, z)));
+    }
+
+    [Fact]
+    public void A_full_table_keeps_what_it_has_and_still_makes_every_rotation_right()
+    {
+        var table = new MathX.RotationTable();
+        var random = new Random(5);
+        var angles = new List<Vector3>();
+        for (int i = 0; i < MathX.RotationTable.MostKept + 500; i++)
+        {
+            angles.Add(new Vector3(random.NextSingle() * 720f - 360f, random.NextSingle() * 720f - 360f, i * 0.37f));
+        }
+
+        // Twice over: the second pass meets kept ones, and past the bound ones made afresh.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            foreach (var a in angles)
+            {
+                var made = Quaternion.CreateFromYawPitchRoll(a.Y * MathX.Deg2Rad, a.X * MathX.Deg2Rad, a.Z * MathX.Deg2Rad);
+                Assert.True(SameBits(made, table.Get(a.X, a.Y, a.Z)), $"angles {a} on pass {pass}");
+            }
+        }
+
+        Assert.Equal(MathX.RotationTable.MostKept, table.Kept);
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }

@@ -69,6 +69,43 @@ public class ObjectIdentityTests
         Assert.DoesNotContain(engine.CreateObject("later").Id, ids);
     }
 
+    // Readers that walk the scene's objects and resume after the last one they saw rely on this.
+    [Fact]
+    public void TheScenesObjectsStayInTheOrderOfTheirIdsThroughMakingCopyingDestroyingAndLoading()
+    {
+        var engine = new Engine();
+        var template = new Template("Coin", o => engine.CreateObject("shine", o.Transform));
+        engine.Scenes.Register(0, e =>
+        {
+            e.CreateObject("ground");
+            e.Instantiate(template);
+        });
+        engine.LoadSceneNow(0);
+        var keeper = engine.CreateObject("keeper");
+        engine.MarkSurviveSceneLoads(keeper);
+        for (int round = 0; round < 4; round++)
+        {
+            var made = new List<SceneObject>();
+            for (int i = 0; i < 6; i++)
+            {
+                made.Add(engine.CreateObject("o" + i, i % 2 == 0 ? null : made[^1].Transform));
+                made.Add(engine.Instantiate(template, made[0].Transform));
+            }
+
+            made[round].Destroy();
+            made[^1].Destroy();
+            engine.Frame(1f / 60f);
+            if (round == 2)
+            {
+                engine.LoadScene(0);
+                engine.Frame(1f / 60f);
+            }
+
+            var ids = engine.Objects.Select(o => o.Id).ToList();
+            Assert.Equal(ids.Order(), ids);
+        }
+    }
+
     [Fact]
     public void TwoEnginesOnParallelThreadsDoNotInterfere()
     {

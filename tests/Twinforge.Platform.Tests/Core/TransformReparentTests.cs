@@ -189,9 +189,13 @@ public class TransformReparentTests
             parent.Transform.LocalScale = new Vector3(2f, 2f, 2f);
         }
 
+        int tree = parent.Transform.TreeVersion;
         var made = _engine.CreateObject("made", parent.Transform);
+        int afterMade = parent.Transform.TreeVersion;
         var moved = _engine.CreateObject("moved");
         moved.Transform.SetParent(parent.Transform, keepWorldPose: false);
+
+        Assert.Equal(parent.Transform.TreeVersion - afterMade, afterMade - tree);
 
         Assert.Equal(moved.Transform.Version, made.Transform.Version);
         Assert.Equal(moved.ActiveInHierarchy, made.ActiveInHierarchy);
