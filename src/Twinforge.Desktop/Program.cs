@@ -43,7 +43,7 @@ public static class Program
         if (OperatingSystem.IsLinux())
         {
             // The display may hang the window's opening before the verb listens for a stop.
-            ShutdownSignals.ListenEarly();
+            ShutdownSignals.ListenEarly(failsWhenStopped: args is ["shot", ..]);
             windows = WindowHost.Early(early);
         }
 

@@ -150,7 +150,8 @@ internal static class ShotCommand
             var animationTarget = request.Animation is null ? null : ScreenshotTarget.Prepare(request.Animation.FullName);
             ContentCheck.Begin(DesktopSession.ContentRoot);
 
-            using var signals = ShutdownSignals.Listen();
+            // A stop before the picture is taken is a failure, during start-up too.
+            using var signals = ShutdownSignals.Listen(failsWhenStopped: true);
 
             // Without --data-dir the shot starts from a fresh game and saves nothing.
             var input = new ScriptedInput();

@@ -26,6 +26,7 @@ public sealed class ShutdownSignals : IDisposable
     private int _received;
     private volatile bool _started;
     private bool _job;
+    private volatile bool _failsWhenStopped;
     private bool _early;
     private volatile Action<string>? _startupStop;
     private readonly ManualResetEventSlim _canTell = new();
@@ -47,6 +48,9 @@ public sealed class ShutdownSignals : IDisposable
 
     public const int InterruptedExitCode = 130;
     public const int TerminatedExitCode = 143;
+
+    /// <summary>For a verb that a stop leaves without its result (a screenshot): it failed, whenever the stop came.</summary>
+    public const int StoppedFailureExitCode = 1;
 
     /// <summary>For a game the player stops: 0 for an interrupt or a termination, <see cref="HangUpExitCode"/> for a hang-up.</summary>
     public int ExitCode => Signal == PosixSignal.SIGHUP ? HangUpExitCode : 0;
@@ -82,25 +86,31 @@ public sealed class ShutdownSignals : IDisposable
     /// once: its start-up may hang on the display before the verb would listen. The next
     /// <see cref="Listen"/> of a game verb takes these.
     /// </summary>
-    public static void ListenEarly()
+    /// <param name="failsWhenStopped">As for <see cref="Listen"/>: known from the command line, so a stop in the first moments ends the process the way the verb would.</param>
+    public static void ListenEarly(bool failsWhenStopped = false)
     {
         if (s_early is null)
         {
-            var early = Listen();
+            var early = Listen(failsWhenStopped: failsWhenStopped);
             early._early = true;
             s_early = early;
         }
     }
 
     /// <param name="job">A job that a signal leaves unfinished (a simulation, a replay): it ends with <see cref="UnfinishedExitCode"/>, also during start-up.</param>
-    public static ShutdownSignals Listen(bool job = false)
+    /// <param name="failsWhenStopped">
+    /// A verb whose result a stop leaves unmade (a screenshot): stopped in its loop it reports a
+    /// failure, so stopped during start-up it ends with <see cref="StoppedFailureExitCode"/>, never with success.
+    /// </param>
+    public static ShutdownSignals Listen(bool job = false, bool failsWhenStopped = false)
     {
         if (!job && Interlocked.Exchange(ref s_early, null) is { } early)
         {
+            early._failsWhenStopped |= failsWhenStopped;
             return early;
         }
 
-        var signals = new ShutdownSignals { _job = job };
+        var signals = new ShutdownSignals { _job = job, _failsWhenStopped = failsWhenStopped };
         foreach (var signal in Handled)
         {
             try
@@ -144,7 +154,7 @@ public sealed class ShutdownSignals : IDisposable
             }
 
             StartupStop?.Invoke($"Stopped by {context.Signal} during start-up.");
-            Environment.Exit(_job ? UnfinishedExitCode : ExitCode);
+            Environment.Exit(_job ? UnfinishedExitCode : _failsWhenStopped ? StoppedFailureExitCode : ExitCode);
         }
     }
 }

@@ -42,11 +42,17 @@ public sealed class ShutdownSignalTests : IDisposable
         var shot = PlayThenSignal(display.Name, "TERM", "shot", "--out", Path.Combine(_folder, "never.png"), "--at", "win", "--frames", "100000");
         var outcomes = await Task.WhenAll(runs);
 
-        // A shot stopped before its moment saves nothing and fails, and its log says which signal stopped it.
+        // A shot stopped before its moment saves nothing and fails, and its log says which signal
+        // stopped it. A shot plays its first frame while its window opens, so the level may have
+        // started before the window did: the stop then comes during start-up, and fails the same way.
         var (shotOutcome, shotData) = await shot;
-        Assert.True(shotOutcome.ExitCode == 1, shotOutcome.ToString());
+        Assert.True(shotOutcome.ExitCode == ShutdownSignals.StoppedFailureExitCode, shotOutcome.ToString());
         Assert.False(File.Exists(Path.Combine(_folder, "never.png")));
-        Assert.Contains("Stopped by SIGTERM: Stopped before the screenshot was taken", File.ReadAllText(Path.Combine(shotData, DesktopSession.LogFileName)), StringComparison.Ordinal);
+        string shotLog = File.ReadAllText(Path.Combine(shotData, DesktopSession.LogFileName));
+        Assert.True(
+            shotLog.Contains("Stopped by SIGTERM: Stopped before the screenshot was taken", StringComparison.Ordinal)
+            || shotLog.Contains("Stopped by SIGTERM during start-up.", StringComparison.Ordinal),
+            shotLog);
 
         for (int i = 0; i < cases.Length; i++)
         {
@@ -65,11 +71,14 @@ public sealed class ShutdownSignalTests : IDisposable
         }
     }
 
+    // A game the player stops ends well; a screenshot that was never taken fails, however early it was stopped.
     [Theory]
-    [InlineData("INT", 0)]
-    [InlineData("TERM", 0)]
-    [InlineData("HUP", ShutdownSignals.HangUpExitCode)]
-    public async Task The_first_signal_during_a_start_that_hangs_ends_the_game_at_once_and_the_log_says_why(string signal, int exit)
+    [InlineData("play", "INT", 0)]
+    [InlineData("play", "TERM", 0)]
+    [InlineData("play", "HUP", ShutdownSignals.HangUpExitCode)]
+    [InlineData("shot", "TERM", ShutdownSignals.StoppedFailureExitCode)]
+    [InlineData("shot", "HUP", ShutdownSignals.StoppedFailureExitCode)]
+    public async Task The_first_signal_during_a_start_that_hangs_ends_the_game_at_once_and_the_log_says_why(string verb, string signal, int exit)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -78,8 +87,10 @@ public sealed class ShutdownSignalTests : IDisposable
 
         // The start hangs on a display that takes the connection and never answers.
         using var display = SilentDisplay.Start();
-        string data = Path.Combine(_folder, signal);
-        var info = TwinforgeProcess.StartInfo(TwinforgeProcess.DotnetHost, [TwinforgeProcess.AppPath, "play", "--data-dir", data]);
+        string data = Path.Combine(_folder, verb + signal);
+        string picture = Path.Combine(_folder, verb + signal + ".png");
+        string[] args = verb == "shot" ? ["shot", "--out", picture, "--data-dir", data] : [verb, "--data-dir", data];
+        var info = TwinforgeProcess.StartInfo(TwinforgeProcess.DotnetHost, [TwinforgeProcess.AppPath, .. args]);
         info.Environment["DISPLAY"] = display.Name;
         info.Environment.Remove("WAYLAND_DISPLAY");
         using var game = Process.Start(info)!;
@@ -103,11 +114,12 @@ public sealed class ShutdownSignalTests : IDisposable
         catch (OperationCanceledException)
         {
             game.Kill(entireProcessTree: true);
-            throw new Xunit.Sdk.XunitException($"twinforge play did not end after SIG{signal}");
+            throw new Xunit.Sdk.XunitException($"twinforge {verb} did not end after SIG{signal}");
         }
 
         var outcome = new ProcessOutcome(game.ExitCode, await stdout, await stderr);
         Assert.True(outcome.ExitCode == exit, outcome.ToString());
+        Assert.False(File.Exists(picture));
         Assert.DoesNotContain("   at ", outcome.Error, StringComparison.Ordinal);
         Assert.DoesNotContain("did not answer", outcome.Error, StringComparison.Ordinal);
         Assert.Contains($"Stopped by SIG{signal} during start-up.", File.ReadAllText(Path.Combine(data, DesktopSession.LogFileName)), StringComparison.Ordinal);
