@@ -6,7 +6,8 @@ namespace Twinforge.Bench;
 
 /// <summary>
 /// BenchmarkDotNet's switcher, plus quick Stopwatch probes: `probe` (dense and stress frames),
-/// `probe alloc [kinds|KIND]` (what allocates), `probe sim N` (the bot's levels, split), and
+/// `probe alloc [kinds|KIND]` (what allocates), `probe sim N` (the bot's levels, split), `probe
+/// loads N` (warm scene loads, for callgrind), and
 /// `profile SECTIONS` (a long run for a sampling profiler).
 /// </summary>
 public static class Program
@@ -26,6 +27,9 @@ public static class Program
                 return;
             case ["probe", "alloc", string kind]:
                 AllocProbe.Run(Console.Out, kind);
+                return;
+            case ["probe", "loads", string loads]:
+                LoadProbe.Run(Console.Out, Path.Combine(AppContext.BaseDirectory, "content"), int.Parse(loads, CultureInfo.InvariantCulture));
                 return;
             case ["probe", "sim", string levels]:
                 ProbeSim(int.Parse(levels, CultureInfo.InvariantCulture));

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Twinforge.Platform.Audio;
@@ -21,6 +22,10 @@ public sealed class Engine
     [ThreadStatic]
     private static Engine? t_current;
 
+    // What a type overrides is fixed for the life of the process, so engines share what they
+    // found: a sim's boot then finds the types its early rehearsal looked at already known.
+    private static readonly ConcurrentDictionary<nint, ComponentMoments> s_momentsByType = new();
+
     private readonly List<SceneObject> _objects = [];
     private readonly List<Component> _components = [];
     private readonly List<Component> _frame = [];
@@ -28,7 +33,6 @@ public sealed class Engine
     private readonly List<Component> _afterFrame = [];
     private readonly List<Component> _pendingStart = [];
     private readonly List<SceneObject> _destroyQueue = [];
-    private readonly Dictionary<Type, ComponentMoments> _momentsByType = [];
     private readonly int _maxPhysicsSteps;
     private int _nextObjectId;
     private long _nextComponent;
@@ -300,7 +304,7 @@ public sealed class Engine
 
     internal void OnComponentAdded(Component c)
     {
-        c.Moments = MomentsOf(c.GetType());
+        c.Moments = MomentsOf(c.OwnType);
         c.AddedAt = ++_nextComponent;
         _components.Add(c);
         if (c is Body)
@@ -376,9 +380,13 @@ public sealed class Engine
         }
     }
 
-    private ComponentMoments MomentsOf(Type type)
+    // Keyed by the type's handle, which names one loaded type for the life of the process (the
+    // game's assemblies are never unloaded): hashing it is a read, where hashing the Type object
+    // calls into the runtime, and a scene load adds about a thousand components.
+    private static ComponentMoments MomentsOf(Type type)
     {
-        if (_momentsByType.TryGetValue(type, out var m))
+        nint handle = type.TypeHandle.Value;
+        if (s_momentsByType.TryGetValue(handle, out var m))
         {
             return m;
         }
@@ -409,7 +417,7 @@ public sealed class Engine
             m |= ComponentMoments.Quit;
         }
 
-        _momentsByType[type] = m;
+        s_momentsByType[handle] = m;
         return m;
     }
 
@@ -557,7 +565,7 @@ public sealed class Engine
     // A copy is built whole while suspended, so none of its creation steps sees it half made.
     private SceneObject BuildSuspended(Template template, Transform? parent)
     {
-        var obj = NewObject(template.Name + "(Clone)", parent, suspended: true);
+        var obj = NewObject(template.CloneName, parent, suspended: true);
         template.Build(obj);
         return obj;
     }
@@ -568,7 +576,7 @@ public sealed class Engine
         _objects.Add(obj);
         if (parent is not null)
         {
-            obj.Transform.SetParent(parent, keepWorldPose: false);
+            obj.Transform.AttachNew(parent);
         }
 
         return obj;

@@ -7,7 +7,10 @@ public sealed class SceneObject
 {
     public const string DefaultTag = "Untagged";
 
-    private readonly List<Component> _components = [];
+    // The components in an array of the object's own, grown as a list grows: a scene load makes
+    // about 700 objects, and a list object for each was bytes the collector then had to move.
+    private Component[] _components = [];
+    private int _componentCount;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _isDestroying;
@@ -62,7 +65,8 @@ public sealed class SceneObject
 
     public bool SurvivesSceneLoads { get; internal set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>A live view of the components; made at each ask, since only tools and tests ask.</summary>
+    public IReadOnlyList<Component> Components => new ComponentView(this);
 
     /// <summary>Set while a template builds the object: nothing of it is live yet.</summary>
     internal bool Suspended { get; set; }
@@ -78,7 +82,12 @@ public sealed class SceneObject
     {
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
         component.Attach(this);
-        _components.Add(component);
+        if (_componentCount == _components.Length)
+        {
+            Array.Resize(ref _components, _components.Length == 0 ? 4 : _components.Length * 2);
+        }
+
+        _components[_componentCount++] = component;
         Engine.OnComponentAdded(component);
         return component;
     }
@@ -88,7 +97,7 @@ public sealed class SceneObject
         where T : class
     {
         var exact = ExactType<T>.Sealed;
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
         {
             var c = _components[i];
             if ((exact is not null ? ReferenceEquals(c.OwnType, exact) : c is T) && !c.IsDestroyed)
@@ -111,7 +120,7 @@ public sealed class SceneObject
         where T : class
     {
         var exact = ExactType<T>.Sealed;
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
         {
             var c = _components[i];
             if ((exact is not null ? ReferenceEquals(c.OwnType, exact) : c is T) && !c.IsDestroyed)
@@ -228,14 +237,15 @@ public sealed class SceneObject
         Transform.WakeVolumes();
         if (now)
         {
-            for (int i = 0; i < _components.Count; i++)
+            // A creation step may add components here: count and array are read again each turn.
+            for (int i = 0; i < _componentCount; i++)
             {
                 Engine.OnComponentActivated(_components[i]);
             }
         }
         else
         {
-            for (int i = 0; i < _components.Count; i++)
+            for (int i = 0; i < _componentCount; i++)
             {
                 Engine.OnComponentDeactivated(_components[i]);
             }
@@ -247,7 +257,39 @@ public sealed class SceneObject
         }
     }
 
-    internal List<Component> ComponentList => _components;
+    /// <summary>The components as they are at each read, for the engine's own loops.</summary>
+    internal ComponentSlice ComponentList => new(this);
+
+    internal readonly struct ComponentSlice(SceneObject owner)
+    {
+        public int Count => owner._componentCount;
+
+        public Component this[int index] => owner._components[index];
+    }
+
+    private sealed class ComponentView(SceneObject owner) : IReadOnlyList<Component>
+    {
+        public int Count => owner._componentCount;
+
+        public Component this[int index]
+        {
+            get
+            {
+                ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)owner._componentCount, nameof(index));
+                return owner._components[index];
+            }
+        }
+
+        public IEnumerator<Component> GetEnumerator()
+        {
+            for (int i = 0; i < owner._componentCount; i++)
+            {
+                yield return owner._components[i];
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 
     private bool ComputeActive()
     {

@@ -10,7 +10,10 @@ namespace Twinforge.Platform.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // Children kept in an array of their own: a scene load makes about 700 transforms, most of
+    // them leaves, and a list object for each was a sixth of the bytes a transform costs.
+    private Transform[] _children = [];
+    private int _childCount;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -30,7 +33,7 @@ public sealed class Transform
 
     public Transform? Parent => _parent;
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _childCount;
 
     /// <summary>
     /// Bumped by a change of this transform or one above it since its world pose was last worked
@@ -48,7 +51,11 @@ public sealed class Transform
     /// <summary>Trigger volumes on this object: woken by every move so the physics step refreshes only those.</summary>
     internal List<Collider>? Volumes { get; set; }
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)_childCount, nameof(index));
+        return _children[index];
+    }
 
     public Transform Root
     {
@@ -199,8 +206,8 @@ public sealed class Transform
             return;
         }
 
-        _parent._children.Remove(this);
-        _parent._children.Add(this);
+        _parent.RemoveChildAt(Array.IndexOf(_parent._children, this, 0, _parent._childCount));
+        _parent.AddChild(this);
         _parent.TreeChanged();
     }
 
@@ -224,10 +231,10 @@ public sealed class Transform
         var lossy = LossyScale;
 
         bool wasActive = SceneObject.ActiveInHierarchy;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChildAt(Array.IndexOf(_parent._children, this, 0, _parent._childCount));
         _parent?.TreeChanged();
         _parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
         parent?.TreeChanged();
 
         if (keepWorldPose)
@@ -251,10 +258,30 @@ public sealed class Transform
         SceneObject.OnParentChanged(wasActive);
     }
 
+    /// <summary>
+    /// What <see cref="SetParent"/> with the local pose kept leaves on a transform just made: such
+    /// a transform has no children to be parented under and a pose at the origin, so the check and
+    /// the world pose read are left out, and only their effects (a clean world pose made dirty
+    /// again, one version more, the new parent's tree changed) are kept.
+    /// </summary>
+    internal void AttachNew(Transform parent)
+    {
+        _worldPosition = _localPosition;
+        _worldRotation = _localRotation;
+        _lossyScale = _localScale;
+        _parent = parent;
+        parent.AddChild(this);
+        parent.TreeChanged();
+        Version++;
+        _worldDirty = true;
+        SceneObject.OnParentChanged(wasActive: false);
+    }
+
     public Transform? Find(string name)
     {
-        foreach (var c in _children)
+        for (int i = 0; i < _childCount; i++)
         {
+            var c = _children[i];
             if (c.SceneObject.Name == name)
             {
                 return c;
@@ -266,7 +293,9 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        _parent?._children.Remove(this);
+        // A destroy takes the children last first, so the one leaving is found at once from the
+        // end; from the front, emptying a level root of n children took n² / 2 steps.
+        _parent?.RemoveChildAt(Array.LastIndexOf(_parent._children, this, _parent._childCount - 1, _parent._childCount));
         _parent?.TreeChanged();
         _parent = null;
     }
@@ -306,10 +335,32 @@ public sealed class Transform
         Version++;
         _worldDirty = true;
         WakeVolumes();
-        for (int i = 0; i < _children.Count; i++)
+        for (int i = 0; i < _childCount; i++)
         {
             _children[i].MarkDirty();
         }
+    }
+
+    // Grows as a list does, so the children's order and the copying are a list's.
+    private void AddChild(Transform child)
+    {
+        if (_childCount == _children.Length)
+        {
+            Array.Resize(ref _children, _children.Length == 0 ? 4 : _children.Length * 2);
+        }
+
+        _children[_childCount++] = child;
+    }
+
+    private void RemoveChildAt(int index)
+    {
+        _childCount--;
+        if (index < _childCount)
+        {
+            Array.Copy(_children, index + 1, _children, index, _childCount - index);
+        }
+
+        _children[_childCount] = null!;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -5,7 +5,9 @@ namespace Twinforge.Platform.Looks;
 /// <summary>Draws a shape (or a named mesh) with a material at the object's world pose.</summary>
 public sealed class MeshRenderer : Component
 {
-    private Material _shared = new("Default", Color.White);
+    // The plain white default is made when first asked for: almost every renderer is given its
+    // material as it is made, and a default made for each was thrown away at once.
+    private Material? _shared;
     private Material? _own;
     private float[] _blendShapeWeights = [];
 
@@ -17,7 +19,7 @@ public sealed class MeshRenderer : Component
     /// <summary>The material as assigned; shared with every renderer given the same one.</summary>
     public Material SharedMaterial
     {
-        get => _own ?? _shared;
+        get => _own ?? Shared;
         set
         {
             _shared = value;
@@ -28,13 +30,15 @@ public sealed class MeshRenderer : Component
     /// <summary>This renderer's own copy of its material, made on first use, so changes touch no other renderer.</summary>
     public Material Material
     {
-        get => _own ??= _shared.Clone();
+        get => _own ??= Shared.Clone();
         set
         {
             _shared = value;
             _own = null;
         }
     }
+
+    private Material Shared => _shared ??= new("Default", Color.White);
 
     public int BlendShapeCount
     {

@@ -228,6 +228,32 @@ public class LifecycleOrderTests
         Assert.Equal(2, c.Frames);
     }
 
+    [Fact]
+    public void EachTypeKeepsItsOwnMomentsWhenTypesAreAddedInTurn()
+    {
+        // The moments are worked out once a type and looked up again for every later component
+        // of that type; a lookup mixing types up would step the wrong ones.
+        var engine = new Engine();
+        var framed = new List<LookAlike>();
+        var quiet = new List<QuitCounter>();
+        for (int i = 0; i < 3; i++)
+        {
+            var obj = engine.CreateObject("pair" + i);
+            framed.Add(obj.AddComponent<LookAlike>());
+            quiet.Add(obj.AddComponent<QuitCounter>());
+        }
+
+        engine.RunFrames(2);
+        int told = 0;
+        quiet.ForEach(q => q.OnTold = () => told++);
+        engine.Quit();
+
+        Assert.All(framed, c => Assert.Equal(2, c.Frames));
+        Assert.Equal(3, told);
+        Assert.All(framed, c => Assert.Equal(ComponentMoments.Frame, c.Moments));
+        Assert.All(quiet, c => Assert.Equal(ComponentMoments.Quit, c.Moments));
+    }
+
     private sealed class LookAlike : Component
     {
         public int Frames;

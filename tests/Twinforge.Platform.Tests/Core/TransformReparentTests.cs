@@ -115,4 +115,109 @@ public class TransformReparentTests
         obj.Transform.SetParent(null);
         Assert.True(obj.ActiveInHierarchy);
     }
+
+    public static TheoryData<int[]> ChildrenDestroyed => new()
+    {
+        new[] { 0 },
+        new[] { 4 },
+        new[] { 2 },
+        new[] { 4, 0, 2 },
+        new[] { 1, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChildrenDestroyed))]
+    public void DestroyedChildrenLeaveTheOthersInTheirOrder(int[] destroyed)
+    {
+        var parent = _engine.CreateObject("parent");
+        var children = new List<SceneObject>();
+        for (int i = 0; i < 5; i++)
+        {
+            children.Add(_engine.CreateObject("c" + i, parent.Transform));
+        }
+
+        foreach (int i in destroyed)
+        {
+            children[i].Destroy();
+        }
+
+        _engine.Frame(1f / 60f);
+
+        var expected = children.Where((_, i) => !destroyed.Contains(i)).Select(c => c.Name);
+        var left = Enumerable.Range(0, parent.Transform.ChildCount).Select(i => parent.Transform.GetChild(i).SceneObject.Name);
+        Assert.Equal(expected, left);
+    }
+
+    [Fact]
+    public void ChildrenKeepTheirOrderThroughMovesAndGrowthAndRefuseAnIndexPastTheEnd()
+    {
+        var parent = _engine.CreateObject("parent");
+        var other = _engine.CreateObject("other");
+        var children = Enumerable.Range(0, 9).Select(i => _engine.CreateObject("c" + i, parent.Transform)).ToList();
+        children[2].Transform.SetAsLastSibling();
+        children[5].Transform.SetParent(other.Transform);
+        children[0].Transform.SetParent(null);
+
+        string[] expected = ["c1", "c3", "c4", "c6", "c7", "c8", "c2"];
+        var names = Enumerable.Range(0, parent.Transform.ChildCount).Select(i => parent.Transform.GetChild(i).SceneObject.Name);
+        Assert.Equal(expected, names);
+        Assert.Equal(parent.Transform, children[2].Transform.Parent);
+        Assert.Same(children[5].Transform, other.Transform.GetChild(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.Transform.GetChild(expected.Length));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.Transform.GetChild(-1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => other.Transform.GetChild(1));
+    }
+
+    public static TheoryData<bool, bool> NewChildCases => new()
+    {
+        { true, false },
+        { false, false },
+        { true, true },
+    };
+
+    // An object made under a parent takes a shortcut; it must leave what moving a fresh object there would.
+    [Theory]
+    [MemberData(nameof(NewChildCases))]
+    public void ObjectMadeUnderAParentMatchesOneMovedThereAfterwards(bool parentShown, bool parentMoved)
+    {
+        var parent = _engine.CreateObject("parent");
+        parent.SetActive(parentShown);
+        if (parentMoved)
+        {
+            parent.Transform.Position = new Vector3(1f, 2f, 3f);
+            parent.Transform.EulerAngles = new Vector3(10f, 20f, 30f);
+            parent.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        }
+
+        int tree = parent.Transform.TreeVersion;
+        var made = _engine.CreateObject("made", parent.Transform);
+        int afterMade = parent.Transform.TreeVersion;
+        var moved = _engine.CreateObject("moved");
+        moved.Transform.SetParent(parent.Transform, keepWorldPose: false);
+
+        Assert.Equal(parent.Transform.TreeVersion - afterMade, afterMade - tree);
+
+        Assert.Equal(moved.Transform.Version, made.Transform.Version);
+        Assert.Equal(moved.ActiveInHierarchy, made.ActiveInHierarchy);
+        Assert.Equal(moved.Transform.Position, made.Transform.Position);
+        Assert.Equal(moved.Transform.Rotation, made.Transform.Rotation);
+        Assert.Equal(moved.Transform.LossyScale, made.Transform.LossyScale);
+        Assert.Equal(moved.Transform.Version, made.Transform.Version);
+        Assert.Same(made.Transform, parent.Transform.GetChild(0));
+        Assert.Same(moved.Transform, parent.Transform.GetChild(1));
+    }
+
+    [Fact]
+    public void DestroyingAParentEmptiesItsWholeTree()
+    {
+        var root = _engine.CreateObject("root");
+        var branch = _engine.CreateObject("branch", root.Transform);
+        var leaves = Enumerable.Range(0, 6).Select(i => _engine.CreateObject("leaf" + i, branch.Transform)).ToList();
+        root.Destroy();
+        _engine.Frame(1f / 60f);
+
+        Assert.All(leaves.Append(branch).Append(root), o => Assert.True(o.IsDestroyed));
+        Assert.Equal(0, branch.Transform.ChildCount);
+        Assert.DoesNotContain(_engine.Objects, o => o.Name.StartsWith("leaf", StringComparison.Ordinal));
+    }
 }

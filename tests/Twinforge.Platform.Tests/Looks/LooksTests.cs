@@ -28,6 +28,22 @@ public class LooksTests
     }
 
     [Fact]
+    public void RendererGivenNoMaterialHasAWhiteDefaultOfItsOwn()
+    {
+        var a = _engine.CreateObject("a").AddComponent(new MeshRenderer());
+        var b = _engine.CreateObject("b").AddComponent(new MeshRenderer());
+
+        Assert.Equal("Default", a.SharedMaterial.Name);
+        Assert.Equal(Color.White, a.SharedMaterial.Color);
+        Assert.Same(a.SharedMaterial, a.SharedMaterial);
+        Assert.NotSame(a.SharedMaterial, b.SharedMaterial);
+
+        a.SharedMaterial.Color = Color.Red;
+        Assert.Equal(Color.White, b.Material.Color);
+        Assert.Equal(Color.Red, a.Material.Color);
+    }
+
+    [Fact]
     public void BlendShapeWeightsGrowOnDemandAndIgnoreBadValues()
     {
         var r = _engine.CreateObject("gate").AddComponent<MeshRenderer>();

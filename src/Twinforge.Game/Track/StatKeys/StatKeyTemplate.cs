@@ -48,8 +48,8 @@ public static class StatKeyTemplate
             TripleEarn = triple,
             KeyCap = cap,
             Switch = housing,
-            ButtonMaterials = [.. config.CapMaterials],
-            ButtonPressedColors = [.. config.PressedColorValues],
+            ButtonMaterials = new List<Material>(config.CapMaterials),
+            ButtonPressedColors = new List<Color>(config.PressedColorValues),
         });
     }
 
