@@ -88,18 +88,18 @@ public static class MathX
     public static Vector3 Forward(Quaternion q) => Vector3.Transform(Vector3.UnitZ, q);
 
     /// <summary>
-    /// Rotations by the bits of their angles, in open addressing. It starts small and doubles while
-    /// it fills (a sim's twenty levels keep about four thousand), keeps a bounded number and then
-    /// only makes rotations, so it never grows during long play; a window's varying frame times
-    /// mostly miss and cost one probe.
+    /// Rotations by the bits of their angles, in open addressing. The table is made once at its
+    /// full size but not cleared (a bit set per slot says which hold a rotation), so its pages are
+    /// only touched as it fills; it keeps a bounded number and then only makes rotations, so play
+    /// allocates nothing for it. A window's varying frame times mostly miss and cost one probe.
     /// </summary>
     internal sealed class RotationTable
     {
-        internal const int FirstSlots = 512;
-        internal const int MostSlots = 16384;
+        internal const int Slots = 16384;
         internal const int MostKept = 6144;
 
-        private Entry[] _entries = new Entry[FirstSlots];
+        private readonly Entry[] _entries = GC.AllocateUninitializedArray<Entry>(Slots);
+        private readonly ulong[] _held = new ulong[Slots / 64];
         private int _kept;
 
         internal int Kept => _kept;
@@ -110,10 +110,11 @@ public static class MathX
             int bx = BitConverter.SingleToInt32Bits(x);
             int by = BitConverter.SingleToInt32Bits(y);
             int bz = BitConverter.SingleToInt32Bits(z);
+            uint h = unchecked(((uint)bx * 0x9E3779B1u) ^ ((uint)by * 0x85EBCA77u) ^ ((uint)bz * 0xC2B2AE3Du));
+            int i = (int)((h ^ (h >> 15)) & (Slots - 1));
             var entries = _entries;
-            int mask = entries.Length - 1;
-            int i = Slot(bx, by, bz, mask);
-            while (entries[i].Kept)
+            var held = _held;
+            while ((held[i >> 6] & (1UL << i)) != 0)
             {
                 ref var e = ref entries[i];
                 if (e.X == bx && e.Y == by && e.Z == bz)
@@ -121,55 +122,22 @@ public static class MathX
                     return e.Rotation;
                 }
 
-                i = (i + 1) & mask;
+                i = (i + 1) & (Slots - 1);
             }
 
             var rotation = Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
             if (_kept < MostKept)
             {
-                entries[i] = new Entry { Kept = true, X = bx, Y = by, Z = bz, Rotation = rotation };
-                if (++_kept * 2 > entries.Length && entries.Length < MostSlots)
-                {
-                    Grow();
-                }
+                entries[i] = new Entry { X = bx, Y = by, Z = bz, Rotation = rotation };
+                held[i >> 6] |= 1UL << i;
+                _kept++;
             }
 
             return rotation;
         }
 
-        private static int Slot(int bx, int by, int bz, int mask)
-        {
-            uint h = unchecked(((uint)bx * 0x9E3779B1u) ^ ((uint)by * 0x85EBCA77u) ^ ((uint)bz * 0xC2B2AE3Du));
-            return (int)((h ^ (h >> 15)) & (uint)mask);
-        }
-
-        private void Grow()
-        {
-            var old = _entries;
-            var entries = new Entry[old.Length * 2];
-            int mask = entries.Length - 1;
-            foreach (var e in old)
-            {
-                if (!e.Kept)
-                {
-                    continue;
-                }
-
-                int i = Slot(e.X, e.Y, e.Z, mask);
-                while (entries[i].Kept)
-                {
-                    i = (i + 1) & mask;
-                }
-
-                entries[i] = e;
-            }
-
-            _entries = entries;
-        }
-
         private struct Entry
         {
-            public bool Kept;
             public int X;
             public int Y;
             public int Z;
