@@ -43,7 +43,7 @@ public static class Program
         if (OperatingSystem.IsLinux())
         {
             // The display may hang the window's opening before the verb listens for a stop.
-            ShutdownSignals.ListenEarly(failsWhenStopped: args is ["shot", ..]);
+            ShutdownSignals.ListenEarly(args is ["shot", ..] ? StopMeaning.Fails : StopMeaning.GameEnds);
             windows = WindowHost.Early(early);
         }
 

@@ -30,7 +30,7 @@ internal static class ReplayCommand
         return CommandGuard.Run(error, () =>
         {
             // A replay stopped by a signal did not finish, and its exit code says so.
-            using var signals = ShutdownSignals.Listen(job: true);
+            using var signals = ShutdownSignals.Listen(StopMeaning.JobUnfinished);
             var run = Load(path);
             boot(run.Engine);
             run.Begin();

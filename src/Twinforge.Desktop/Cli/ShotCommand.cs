@@ -151,7 +151,7 @@ internal static class ShotCommand
             ContentCheck.Begin(DesktopSession.ContentRoot);
 
             // A stop before the picture is taken is a failure, during start-up too.
-            using var signals = ShutdownSignals.Listen(failsWhenStopped: true);
+            using var signals = ShutdownSignals.Listen(StopMeaning.Fails);
 
             // Without --data-dir the shot starts from a fresh game and saves nothing.
             var input = new ScriptedInput();

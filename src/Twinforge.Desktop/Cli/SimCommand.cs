@@ -84,7 +84,7 @@ internal static class SimCommand
             ContentCheck.Begin(DesktopSession.ContentRoot);
 
             // As in play: a signal stops the run after the level in play and closes the store on the way out.
-            using var signals = ShutdownSignals.Listen(job: true);
+            using var signals = ShutdownSignals.Listen(StopMeaning.JobUnfinished);
 
             // The bot replaces this idle input once the game is booted.
             // Only warnings and errors on the console, so the progress bar and the lines stay readable.

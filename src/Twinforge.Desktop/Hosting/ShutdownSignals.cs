@@ -25,8 +25,7 @@ public sealed class ShutdownSignals : IDisposable
     private readonly List<PosixSignalRegistration> _registrations = [];
     private int _received;
     private volatile bool _started;
-    private bool _job;
-    private volatile bool _failsWhenStopped;
+    private volatile StopMeaning _meaning;
     private bool _early;
     private volatile Action<string>? _startupStop;
     private readonly ManualResetEventSlim _canTell = new();
@@ -86,31 +85,31 @@ public sealed class ShutdownSignals : IDisposable
     /// once: its start-up may hang on the display before the verb would listen. The next
     /// <see cref="Listen"/> of a game verb takes these.
     /// </summary>
-    /// <param name="failsWhenStopped">As for <see cref="Listen"/>: known from the command line, so a stop in the first moments ends the process the way the verb would.</param>
-    public static void ListenEarly(bool failsWhenStopped = false)
+    /// <param name="meaning">As for <see cref="Listen"/>: known from the command line, so a stop in the first moments ends the process the way the verb would.</param>
+    public static void ListenEarly(StopMeaning meaning = StopMeaning.GameEnds)
     {
         if (s_early is null)
         {
-            var early = Listen(failsWhenStopped: failsWhenStopped);
+            var early = Listen(meaning);
             early._early = true;
             s_early = early;
         }
     }
 
-    /// <param name="job">A job that a signal leaves unfinished (a simulation, a replay): it ends with <see cref="UnfinishedExitCode"/>, also during start-up.</param>
-    /// <param name="failsWhenStopped">
-    /// A verb whose result a stop leaves unmade (a screenshot): stopped in its loop it reports a
-    /// failure, so stopped during start-up it ends with <see cref="StoppedFailureExitCode"/>, never with success.
+    /// <param name="meaning">
+    /// What a stop means for the verb: during start-up the process ends at once, with the exit code
+    /// the verb gives a stop in its loop (a job's <see cref="UnfinishedExitCode"/>, a screenshot's
+    /// failure, a game's <see cref="ExitCode"/>).
     /// </param>
-    public static ShutdownSignals Listen(bool job = false, bool failsWhenStopped = false)
+    public static ShutdownSignals Listen(StopMeaning meaning = StopMeaning.GameEnds)
     {
-        if (!job && Interlocked.Exchange(ref s_early, null) is { } early)
+        if (meaning != StopMeaning.JobUnfinished && Interlocked.Exchange(ref s_early, null) is { } early)
         {
-            early._failsWhenStopped |= failsWhenStopped;
+            early._meaning = meaning;
             return early;
         }
 
-        var signals = new ShutdownSignals { _job = job, _failsWhenStopped = failsWhenStopped };
+        var signals = new ShutdownSignals { _meaning = meaning };
         foreach (var signal in Handled)
         {
             try
@@ -154,7 +153,12 @@ public sealed class ShutdownSignals : IDisposable
             }
 
             StartupStop?.Invoke($"Stopped by {context.Signal} during start-up.");
-            Environment.Exit(_job ? UnfinishedExitCode : _failsWhenStopped ? StoppedFailureExitCode : ExitCode);
+            Environment.Exit(_meaning switch
+            {
+                StopMeaning.JobUnfinished => UnfinishedExitCode,
+                StopMeaning.Fails => StoppedFailureExitCode,
+                _ => ExitCode,
+            });
         }
     }
 }

@@ -56,13 +56,13 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
     public float BulletDamage
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        get => AtLeastBase(BaseDamage, GunDamageCurve, CurrentGunDamage) + (GunYearIndex - startGunLevel);
+        get => GunDamageOf(BaseDamage, DamageIncValue, GunYearIndex);
     }
 
     public float BulletRate
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        get => AtLeastBase(BaseRate, GunFireRateCurve, CurrentGunFireRate);
+        get => GunRateOf(BaseRate, DamageIncValue);
     }
 
     public float BulletRange => AtLeastBase(BaseRange, GunRangeCurve, CurrentGunRange);
@@ -70,7 +70,7 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
     public float HammerDamage
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        get => AtLeastBase(BaseHammerDamage, HammerDamageCurve, CurrentHammerDamage) + (HammerYearIndex - startHammerLevel);
+        get => HammerDamageOf(BaseHammerDamage, HammerDamageIncValue, HammerYearIndex);
     }
 
     public float HammerRate
@@ -81,14 +81,14 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
 
     public float HammerSize => AtLeastBase(BaseHammerSize, HammerSizeCurve, CurrentHammerSize);
 
-    public float CurrentGunDamage => MathX.Clamp(DamageIncValue + GateGunDamageValue, 0f, MaxProgress);
+    public float CurrentGunDamage => Progress(DamageIncValue, GateGunDamageValue);
 
     // The gun damage upgrade drives fire rate too.
-    public float CurrentGunFireRate => MathX.Clamp(DamageIncValue + GateGunFireRateValue, 0f, MaxProgress);
+    public float CurrentGunFireRate => Progress(DamageIncValue, GateGunFireRateValue);
 
     public float CurrentGunRange => MathX.Clamp(GateGunRangeValue, 0f, MaxProgress);
 
-    public float CurrentHammerDamage => MathX.Clamp(HammerDamageIncValue + GateHammerDamageValue, 0f, MaxProgress);
+    public float CurrentHammerDamage => Progress(HammerDamageIncValue, GateHammerDamageValue);
 
     // The hammer damage upgrade drives hammer rate too.
     public float CurrentHammerRate => MathX.Clamp(HammerDamageIncValue + GateHammerRateValue, 0f, MaxProgress);
@@ -96,20 +96,20 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
     public float CurrentHammerSize => MathX.Clamp(HammerSizeIncValue + GateHammerSizeValue, 0f, MaxProgress);
 
     /// <summary>Bars: each damage upgrade level is one, and collected years count in whole bars.</summary>
-    public int GunYear => _upgrades.Level(GunDamageID) + Divide(CollectedGunYear, EvolveSingleBar);
+    public int GunYear => Years(_upgrades.Level(GunDamageID), CollectedGunYear);
 
-    public int HammerYear => _upgrades.Level(HammerDamageID) + Divide(CollectedHammerYear, EvolveSingleBar);
+    public int HammerYear => Years(_upgrades.Level(HammerDamageID), CollectedHammerYear);
 
     public int GunYearIndex
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        get => Math.Clamp(Divide(GunYear, EvolveRate), 0, LastGunYearIndex);
+        get => ModelIndex(GunYear, LastGunYearIndex);
     }
 
     public int HammerYearIndex
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        get => Math.Clamp(Divide(HammerYear, EvolveRate), 0, LastHammerYearIndex);
+        get => ModelIndex(HammerYear, LastHammerYearIndex);
     }
 
     /// <summary>Years, with each upgrade level worth one bar of years.</summary>
@@ -131,13 +131,13 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
     private static float AtLeastBase(float baseValue, Curve curve, float progress) =>
         MathX.Clamp(baseValue + curve.Evaluate(progress), baseValue, MaxStat);
 
-    private float BaseDamage => SavedNumbers.Tuning(Engine, SaveKeys.BaseDamage, Singleton<DPManager>.Instance.BaseDamage);
+    private float BaseDamage => BaseDamageOf(Singleton<DPManager>.Instance);
 
-    private float BaseRate => SavedNumbers.Tuning(Engine, SaveKeys.BaseRate, Singleton<DPManager>.Instance.BaseFireRate);
+    private float BaseRate => BaseRateOf(Singleton<DPManager>.Instance);
 
     private float BaseRange => SavedNumbers.Tuning(Engine, SaveKeys.BaseRange, Singleton<DPManager>.Instance.BaseRange);
 
-    private float BaseHammerDamage => SavedNumbers.Tuning(Engine, SaveKeys.BaseHammerDamage, Singleton<DPManager>.Instance.BaseHammerDamage);
+    private float BaseHammerDamage => BaseHammerDamageOf(Singleton<DPManager>.Instance);
 
     private float BaseHammerRate => SavedNumbers.Tuning(Engine, SaveKeys.BaseHammerRate, Singleton<DPManager>.Instance.BaseHammerRate);
 
@@ -204,10 +204,9 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
     public StatFigures Figures(bool run)
     {
         _upgrades.Read(GunDamageID, out int gunLevel, out float gunAmount);
-        int bar = EvolveSingleBar;
-        int gunYearIndex = Math.Clamp(Divide(gunLevel + Divide(CollectedGunYear, bar), EvolveRate), 0, LastGunYearIndex);
+        int gunYearIndex = ModelIndex(Years(gunLevel, CollectedGunYear), LastGunYearIndex);
         _upgrades.Read(HammerDamageID, out int hammerLevel, out float hammerAmount);
-        int hammerYearIndex = Math.Clamp(Divide(hammerLevel + Divide(CollectedHammerYear, bar), EvolveRate), 0, LastHammerYearIndex);
+        int hammerYearIndex = ModelIndex(Years(hammerLevel, CollectedHammerYear), LastHammerYearIndex);
         if (!run)
         {
             return new StatFigures(gunYearIndex, hammerYearIndex, 0f, 0f, 0f);
@@ -215,13 +214,32 @@ public sealed class PlayerStatManager : Singleton<PlayerStatManager>
 
         var design = Singleton<DPManager>.Instance;
         float gunPart = Part(gunLevel, gunAmount);
-        float bulletDamage = AtLeastBase(SavedNumbers.Tuning(Engine, SaveKeys.BaseDamage, design.BaseDamage), GunDamageCurve, MathX.Clamp(gunPart + GateGunDamageValue, 0f, MaxProgress))
-            + (gunYearIndex - startGunLevel);
-        float bulletRate = AtLeastBase(SavedNumbers.Tuning(Engine, SaveKeys.BaseRate, design.BaseFireRate), GunFireRateCurve, MathX.Clamp(gunPart + GateGunFireRateValue, 0f, MaxProgress));
-        float hammerDamage = AtLeastBase(SavedNumbers.Tuning(Engine, SaveKeys.BaseHammerDamage, design.BaseHammerDamage), HammerDamageCurve, MathX.Clamp(Part(hammerLevel, hammerAmount) + GateHammerDamageValue, 0f, MaxProgress))
-            + (hammerYearIndex - startHammerLevel);
+        float bulletDamage = GunDamageOf(BaseDamageOf(design), gunPart, gunYearIndex);
+        float bulletRate = GunRateOf(BaseRateOf(design), gunPart);
+        float hammerDamage = HammerDamageOf(BaseHammerDamageOf(design), Part(hammerLevel, hammerAmount), hammerYearIndex);
         return new StatFigures(gunYearIndex, hammerYearIndex, bulletDamage, bulletRate, hammerDamage);
     }
+
+    // The formulas behind the getters and the figures alike, from what each reads.
+    private float GunDamageOf(float baseDamage, float gunPart, int gunYearIndex) =>
+        AtLeastBase(baseDamage, GunDamageCurve, Progress(gunPart, GateGunDamageValue)) + (gunYearIndex - startGunLevel);
+
+    private float GunRateOf(float baseRate, float gunPart) => AtLeastBase(baseRate, GunFireRateCurve, Progress(gunPart, GateGunFireRateValue));
+
+    private float HammerDamageOf(float baseDamage, float hammerPart, int hammerYearIndex) =>
+        AtLeastBase(baseDamage, HammerDamageCurve, Progress(hammerPart, GateHammerDamageValue)) + (hammerYearIndex - startHammerLevel);
+
+    private static float Progress(float upgradePart, float gateValue) => MathX.Clamp(upgradePart + gateValue, 0f, MaxProgress);
+
+    private int Years(int level, int collected) => level + Divide(collected, EvolveSingleBar);
+
+    private int ModelIndex(int years, int last) => Math.Clamp(Divide(years, EvolveRate), 0, last);
+
+    private float BaseDamageOf(DPManager design) => SavedNumbers.Tuning(Engine, SaveKeys.BaseDamage, design.BaseDamage);
+
+    private float BaseRateOf(DPManager design) => SavedNumbers.Tuning(Engine, SaveKeys.BaseRate, design.BaseFireRate);
+
+    private float BaseHammerDamageOf(DPManager design) => SavedNumbers.Tuning(Engine, SaveKeys.BaseHammerDamage, design.BaseHammerDamage);
 
     /// <summary>Integer quotient truncated toward zero; a divisor of 0 gives 0.</summary>
     internal static int Divide(int a, int b) => b switch
